@@ -1,0 +1,13 @@
+namespace HillRoute.Engine;
+
+/// <summary>
+/// Adds the platform's systems to a world in frame order. Both hosts use it, so headless runs and the
+/// window behave alike; a system that needs the window checks <see cref="World.HasWindow"/>.
+/// </summary>
+public static class PlatformSystems
+{
+    public static World AddTo(World world)
+    {
+        return world;
+    }
+}

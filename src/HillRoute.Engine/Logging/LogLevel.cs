@@ -1,0 +1,9 @@
+namespace HillRoute.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,15 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>Registers every scene of the game with its builder.</summary>
+public static class GameScenes
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, PlaceholderScene.Builder(SceneNames.First));
+        world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
+        world.Scenes.Register(SceneNames.InGame, SceneNames.InGameIndex, PlaceholderScene.Builder(SceneNames.InGame));
+        world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
+    }
+}

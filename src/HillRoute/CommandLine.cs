@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace HillRoute;
+
+/// <summary>The options the executable understands. A mistake is reported with the usage text, never guessed at.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        HillRoute: a truck-driving game on hill roads.
+
+        Usage: HillRoute [options]
+          --data-dir PATH        keep preferences and the log in PATH instead of the user's data folder
+          --seed N               seed of the game's random numbers
+          --scene NAME           start in this scene instead of the first one
+          --level N --truck M    play level N (1-15) with truck M (1-10) straight away
+          --window WxH           window size, default 1280x720
+          --fullscreen           start in full-screen mode
+          --screenshot PATH      save a PNG of the window after --after seconds, then exit
+          --after SECONDS        when to take the screenshot (default 2)
+          --headless             run without a window for --seconds of game time
+          --seconds N            how long a headless run lasts (default 10)
+          --autopilot            let the autopilot drive the level
+          --check-content        check every level file and report every problem
+          --help                 show this text
+        """;
+
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Level { get; private set; }
+    public int? Truck { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float ScreenshotAfter { get; private set; } = 2f;
+    public float Seconds { get; private set; } = 10f;
+    public bool Autopilot { get; private set; }
+    public bool CheckContent { get; private set; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{arg} needs a value.");
+            switch (arg)
+            {
+                case "--help" or "-h": options.Help = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--data-dir": options.DataDirectory = Value(); break;
+                case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue); options.SeedGiven = true; break;
+                case "--scene": options.Scene = Value(); break;
+                case "--level": options.Level = ParseInt(arg, Value(), 1, 15); break;
+                case "--truck": options.Truck = ParseInt(arg, Value(), 1, 10); break;
+                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(arg, Value()); break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--screenshot": options.ScreenshotPath = Path.GetFullPath(Value()); break;
+                case "--after": options.ScreenshotAfter = ParseSeconds(arg, Value()); break;
+                case "--seconds": options.Seconds = ParseSeconds(arg, Value()); break;
+                case "--autopilot": options.Autopilot = true; break;
+                case "--check-content": options.CheckContent = true; break;
+                default: throw new CommandLineException($"Unknown option \"{arg}\".");
+            }
+        }
+        if (options.Scene != null && options.Level != null)
+            throw new CommandLineException("--scene and --level cannot be combined.");
+        return options;
+    }
+
+    private static int ParseInt(string option, string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
+            ? value
+            : throw new CommandLineException($"{option} takes a whole number from {min} to {max}, not \"{text}\".");
+
+    private static float ParseSeconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && float.IsFinite(value)
+            ? value
+            : throw new CommandLineException($"{option} takes a number of seconds, not \"{text}\".");
+
+    private static (int, int) ParseSize(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"{option} takes a size such as 1280x720, not \"{text}\".");
+    }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);
