@@ -4,7 +4,7 @@ namespace HillRoute.Engine;
 /// Behaviour attached to a <see cref="SceneObject"/>. The frame loop calls the hooks a subclass overrides;
 /// hooks left alone cost nothing because the loop only lists components that override them.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool enabled = true;
     internal bool created;
