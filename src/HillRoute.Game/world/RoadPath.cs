@@ -27,8 +27,9 @@ public sealed class RoadPath
         Road = road;
         Spacing = spacing;
         var (dense, denseDistances, pointDistances) = SampleSpline(road.Points);
-        Length = denseDistances[^1];
-        var count = Math.Max(2, (int)MathF.Floor(Length / spacing) + 1);
+        // The road ends at its last whole sample, so every distance up to the length has samples on both sides.
+        var count = Math.Max(2, (int)MathF.Floor(denseDistances[^1] / spacing) + 1);
+        Length = (count - 1) * spacing;
         centres = Resample(dense, denseDistances, count, spacing);
         tangents = new Vector3[count];
         rights = new Vector3[count];
