@@ -8,6 +8,7 @@ public static class PlatformSystems
 {
     public static World AddTo(World world)
     {
+        world.AddSystem(new Physics());
         return world;
     }
 }
