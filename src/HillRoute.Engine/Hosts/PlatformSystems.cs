@@ -8,6 +8,13 @@ public static class PlatformSystems
 {
     public static World AddTo(World world)
     {
+        // Input first, then the UI's pointer events, so a pointer-down lands in the frame its touch began.
+        world.AddSystem(new InputSystem());
+        world.AddSystem(new UiSystem());
+        world.AddSystem(new TweenSystem());
+        world.AddSystem(new AudioSystem());
+        // Keep last: the UI is drawn over everything else.
+        world.AddSystem(new UiRenderer());
         return world;
     }
 }
