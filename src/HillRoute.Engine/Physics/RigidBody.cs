@@ -42,7 +42,12 @@ public sealed class RigidBody : Component
     public Vector3 CenterOfMass
     {
         get => centerOfMass;
-        set { centerOfMass = value; Physics?.Rebuild(this); }
+        set
+        {
+            if (centerOfMass == value) return;
+            centerOfMass = value;
+            Physics?.Rebuild(this);
+        }
     }
 
     public bool UseGravity
