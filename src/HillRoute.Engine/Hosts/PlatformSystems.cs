@@ -8,6 +8,9 @@ public static class PlatformSystems
 {
     public static World AddTo(World world)
     {
+        world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));
+        // Drawing: the 3D scene first, the UI's system after it.
+        world.AddSystem(new RenderSystem());
         return world;
     }
 }
