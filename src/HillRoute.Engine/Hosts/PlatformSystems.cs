@@ -8,9 +8,16 @@ public static class PlatformSystems
 {
     public static World AddTo(World world)
     {
+        // Input first, then the UI's pointer events, so a pointer-down lands in the frame its touch began.
+        world.AddSystem(new InputSystem());
+        world.AddSystem(new UiSystem());
+        world.AddSystem(new TweenSystem());
+        world.AddSystem(new AudioSystem());
         world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));
         // Drawing: the 3D scene first, the UI's system after it.
         world.AddSystem(new RenderSystem());
+        // Keep last: the UI is drawn over everything else.
+        world.AddSystem(new UiRenderer());
         return world;
     }
 }

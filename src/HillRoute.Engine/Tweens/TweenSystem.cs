@@ -188,7 +188,10 @@ public sealed class TweenSystem : EngineSystem
     private static (float Progress, bool Finished) Progress(RunningTween tween)
     {
         if (tween.Duration <= 0f) return (1f, true);
-        var cycles = (tween.Elapsed + DeferredCalls.Slack) / tween.Duration;
+        var cycles = tween.Elapsed / tween.Duration;
+        // Sums of frame times miss round numbers by a hair; a tween due at 3.0 s ends at 3.0 s, not a frame later.
+        var nearest = Math.Round(cycles);
+        if (Math.Abs(cycles - nearest) * tween.Duration < DeferredCalls.Slack) cycles = nearest;
         switch (tween.Loop)
         {
             case LoopType.Loop:

@@ -67,14 +67,14 @@ public abstract class UiGraphic : Component, IFadable
     {
         if (!fading || IsDestroyed) return false;
         var now = fadeRealTime ? World.Clock.RealTime : World.Clock.Time;
-        var t = (float)((now - fadeStart + DeferredCalls.Slack) / fadeDuration);
-        if (t >= 1f)
+        var elapsed = now - fadeStart;
+        if (elapsed + DeferredCalls.Slack >= fadeDuration)
         {
             Alpha = fadeTo;
             fading = false;
             return false;
         }
-        Alpha = fadeFrom + (fadeTo - fadeFrom) * t;
+        Alpha = fadeFrom + (fadeTo - fadeFrom) * (float)(elapsed / fadeDuration);
         return true;
     }
 

@@ -265,7 +265,7 @@ public sealed class UiSystem : EngineSystem
     {
         if (CurrentToast == null) return;
         toastRemaining -= World.Clock.RealDeltaTime;
-        if (toastRemaining <= 0f) NextToast();
+        if (toastRemaining <= DeferredCalls.Slack) NextToast();
     }
 
     private void NextToast()

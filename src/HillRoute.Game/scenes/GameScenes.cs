@@ -12,5 +12,6 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.InGame, SceneNames.InGameIndex, PlaceholderScene.Builder(SceneNames.InGame));
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
         RenderDemoScene.Register(world);
+        world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);
     }
 }
