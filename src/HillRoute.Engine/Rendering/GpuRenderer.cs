@@ -4,9 +4,9 @@ using RL = Raylib_cs;
 namespace HillRoute.Engine;
 
 /// <summary>
-/// The GPU half of <see cref="RenderSystem"/>: for each camera, the sky, then opaque renderers grouped by mesh
-/// and material (a group of several is one instanced draw), then transparent renderers far to near, then the
-/// weather. Every list and buffer is kept between frames, so a steady frame allocates nothing.
+/// The GPU half of <see cref="RenderSystem"/>: for each camera, opaque renderers grouped by mesh and material
+/// (a group of several is one instanced draw), then the sky where nothing covers it, then transparent renderers
+/// far to near, then the weather. Every list and buffer is kept between frames, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class GpuRenderer : IDisposable
 {
@@ -88,11 +88,11 @@ internal sealed class GpuRenderer : IDisposable
         var view = new RL.Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, RL.CameraProjection.Perspective);
         RL.Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         RL.Raylib.BeginMode3D(view);
-        if (camera.DrawSky) sky.Draw(scene, camera, scene.World.Clock.Time);
         lit.SetScene(scene, camera);
         instanced.SetScene(scene, camera);
         scene.CollectVisible(camera, visible);
         DrawOpaque();
+        if (camera.DrawSky) sky.Draw(scene, camera, scene.World.Clock.Time);
         DrawTransparent(t.Position);
         if (camera.DrawWeather)
             foreach (var w in scene.Weather) WeatherPainter.Draw(w, camera);

@@ -3,7 +3,10 @@ using RL = Raylib_cs;
 
 namespace HillRoute.Engine;
 
-/// <summary>Draws the sky material on a box around the camera, behind everything and without depth.</summary>
+/// <summary>
+/// Draws the sky material on a box around the camera at the far plane's depth, after the opaque scene, so only
+/// the pixels where the sky shows are shaded; it writes no depth.
+/// </summary>
 internal sealed class SkyPainter : IDisposable
 {
     private readonly RL.Shader shader;
@@ -42,16 +45,13 @@ internal sealed class SkyPainter : IDisposable
         RL.Raylib.SetShaderValue(shader, parameters, values, RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(shader, flash, Math.Clamp(scene.SkyFlash, 0f, 1f), RL.ShaderUniformDataType.Float);
 
-        // Half the far plane keeps the box's corners inside the view volume.
         var size = camera.FarPlane * 0.5f;
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
-        RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.DrawMesh(box, material, Matrix4x4.Transpose(model));
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
-        RL.Rlgl.EnableDepthTest();
     }
 
     private void Set(int location, Color4 c) => RL.Raylib.SetShaderValue(shader, location, LitShader.Rgb(c), RL.ShaderUniformDataType.Vec3);

@@ -42,23 +42,29 @@ internal static class WeatherPainter
 
     private static void DrawFlakes(WeatherParticles particles, ReadOnlySpan<Vector3> positions, RL.Color color, Camera camera)
     {
+        var eye = camera.Transform.Position;
         var right = camera.Transform.Right * particles.Size;
         var up = camera.Transform.Up * particles.Size;
         var a = -right - up;
         var b = right - up;
-        var c = up * 1.2f;
+        var c = right + up;
+        var d = up - right;
+        // Flakes right in front of the lens would fill the view with white blotches.
+        const float nearest = 4f * 4f;
         for (var start = 0; start < positions.Length; start += Chunk)
         {
             var end = Math.Min(start + Chunk, positions.Length);
-            RL.Rlgl.CheckRenderBatchLimit((end - start) * 3);
-            RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            RL.Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            RL.Rlgl.Begin(RL.DrawMode.Quads);
             RL.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             for (var i = start; i < end; i++)
             {
                 var p = positions[i];
+                if (Vector3.DistanceSquared(p, eye) < nearest) continue;
                 RL.Rlgl.Vertex3f(p.X + a.X, p.Y + a.Y, p.Z + a.Z);
                 RL.Rlgl.Vertex3f(p.X + b.X, p.Y + b.Y, p.Z + b.Z);
                 RL.Rlgl.Vertex3f(p.X + c.X, p.Y + c.Y, p.Z + c.Z);
+                RL.Rlgl.Vertex3f(p.X + d.X, p.Y + d.Y, p.Z + d.Z);
             }
             RL.Rlgl.End();
         }

@@ -31,7 +31,7 @@ public sealed class WeatherParticles : Component
     public static WeatherParticles Snow(int count = 3000) => new()
     {
         Kind = WeatherKind.Snow, Count = count, FallSpeed = 2.2f, Wind = new Vector3(0.6f, 0f, 0.3f),
-        Color = new Color4(1f, 1f, 1f, 0.9f), Size = 0.08f, Extent = new Vector3(22f, 12f, 22f),
+        Color = new Color4(1f, 1f, 1f, 0.85f), Size = 0.045f, Extent = new Vector3(22f, 12f, 22f),
     };
 
     public static WeatherParticles Rain(int count = 2500) => new() { Count = count };

@@ -30,10 +30,10 @@ public static class RenderDemoScene
         world.Log.Info($"Render demo, {theme.Name} theme.");
         ApplyLook(world.Render, theme);
         var random = new Random(7);
-        AddTerrain(world, theme);
-        AddRoad(world, theme);
+        var trees = AddTrees(world, theme, random);
+        AddTerrain(world, theme, trees);
+        AddRoad(world);
         AddPosts(world);
-        AddTrees(world, theme, random);
         AddRocks(world, random);
         AddCrates(world);
         AddCameras(world);
@@ -66,7 +66,7 @@ public static class RenderDemoScene
 
     private static float Hills(float x, float z) =>
         6f * MathF.Sin(x / 37f) * MathF.Cos(z / 41f) + 3f * MathF.Sin((x + z) / 19f) + 1.2f * MathF.Sin(x / 7.1f + z / 9.3f)
-        + 0.00025f * (x * x + z * z) * 6f;
+        + 0.00004f * (x * x + z * z) * 6f;
 
     /// <summary>Ground height: the hills, cut down smoothly to a bed along the road.</summary>
     public static float GroundHeight(float x, float z)
@@ -78,11 +78,45 @@ public static class RenderDemoScene
         return road.Y - 0.35f + (Hills(x, z) - road.Y + 0.35f) * t;
     }
 
-    private static void AddTerrain(World world, RenderDemoTheme theme)
+    private static void AddTerrain(World world, RenderDemoTheme theme, List<Vector3> trees)
     {
-        var mesh = Shapes.Heightfield(GroundHeight, TerrainSize, TerrainSize, 168, 168);
+        var mesh = ShadeUnderTrees(Shapes.Heightfield(GroundHeight, TerrainSize, TerrainSize, 168, 168), trees);
         var material = new Material(theme.GroundTint, theme.Ground) { Name = "ground", TextureScale = new Vector2(0.2f) };
         world.CreateObject("Terrain").Add(new MeshRenderer(mesh, material));
+    }
+
+    /// <summary>Darkens the ground around each tree's foot: soft shade baked once instead of shadows every frame.</summary>
+    private static MeshData ShadeUnderTrees(MeshData ground, List<Vector3> trees)
+    {
+        const float radius = 3.2f;
+        var colors = (Color4[])ground.Colors!.Clone();
+        var cell = new Dictionary<(int, int), List<Vector3>>();
+        foreach (var t in trees)
+        {
+            var key = ((int)MathF.Floor(t.X / radius), (int)MathF.Floor(t.Z / radius));
+            if (!cell.TryGetValue(key, out var list)) cell[key] = list = new List<Vector3>();
+            list.Add(t);
+        }
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var p = ground.Positions[i];
+            var cx = (int)MathF.Floor(p.X / radius);
+            var cz = (int)MathF.Floor(p.Z / radius);
+            var shade = 1f;
+            for (var dx = -1; dx <= 1; dx++)
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (!cell.TryGetValue((cx + dx, cz + dz), out var list)) continue;
+                    foreach (var t in list)
+                    {
+                        var d = MathF.Sqrt((p.X - t.X) * (p.X - t.X) + (p.Z - t.Z) * (p.Z - t.Z)) / radius;
+                        if (d < 1f) shade *= 0.55f + 0.45f * d * d;
+                    }
+                }
+            var c = colors[i];
+            colors[i] = new Color4(c.R * shade, c.G * shade, c.B * shade);
+        }
+        return new MeshData(ground.Positions, ground.Indices, ground.Normals, ground.Uvs, colors);
     }
 
     private static List<Vector3> RoadPath()
@@ -92,12 +126,12 @@ public static class RenderDemoScene
         return path;
     }
 
-    private static void AddRoad(World world, RenderDemoTheme theme)
+    private static void AddRoad(World world)
     {
         var path = RoadPath();
         var surface = Shapes.Extrude(path, [new Vector2(-RoadHalfWidth, 0f), new Vector2(RoadHalfWidth, 0f)], metresPerV: 16f);
         world.CreateObject("Road").Add(new MeshRenderer(surface, new Material(Color4.White, ProceduralTextures.Asphalt) { Name = "asphalt" }));
-        var verge = new Color4(theme.GroundTint.R * 0.8f, theme.GroundTint.G * 0.75f, theme.GroundTint.B * 0.7f);
+        var verge = new Color4(0.62f, 0.58f, 0.52f);
         var shoulders = new Material(verge, ProceduralTextures.Sand) { Name = "shoulder", TextureScale = new Vector2(1f, 3f) };
         var left = Shapes.Extrude(path, [new Vector2(-RoadHalfWidth - 1.6f, -0.34f), new Vector2(-RoadHalfWidth, 0f)]);
         var right = Shapes.Extrude(path, [new Vector2(RoadHalfWidth, 0f), new Vector2(RoadHalfWidth + 1.6f, -0.34f)]);
@@ -129,13 +163,17 @@ public static class RenderDemoScene
 
     // ---- props ----
 
-    private static void AddTrees(World world, RenderDemoTheme theme, Random random)
+    /// <summary>Plants trees (cacti in the desert) away from the road; returns where each stands.</summary>
+    private static List<Vector3> AddTrees(World world, RenderDemoTheme theme, Random random)
     {
         var trunk = Shapes.Cylinder(0.22f, 2.4f, 8);
         var crown = PineCrown(theme.Snow);
         var bark = new Material(Color4.White, ProceduralTextures.Bark) { Name = "bark" };
-        var leaves = new Material(theme.FoliageTint, ProceduralTextures.Leaves) { Name = "leaves" };
+        // Snow lies white on the crowns, so winter paints them with the snow texture under green vertex colours.
+        var leaves = new Material(theme.FoliageTint, theme.Snow ? ProceduralTextures.Snow : ProceduralTextures.Leaves) { Name = "leaves" };
+        var cactusSkin = new Material(new Color4(0.7f, 0.95f, 0.6f), ProceduralTextures.Grass) { Name = "cactus" };
         var cactus = Cactus();
+        var spots = new List<Vector3>();
         var placed = 0;
         for (var attempt = 0; attempt < 4000 && placed < 420; attempt++)
         {
@@ -149,7 +187,7 @@ public static class RenderDemoScene
             if (theme == RenderDemoTheme.Desert)
             {
                 if (random.NextSingle() < 0.6f) { tree.Destroy(); continue; }
-                tree.Add(new MeshRenderer(cactus, leaves));
+                tree.Add(new MeshRenderer(cactus, cactusSkin));
             }
             else
             {
@@ -160,11 +198,13 @@ public static class RenderDemoScene
                 top.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
                 top.Add(new MeshRenderer(crown, leaves));
             }
+            spots.Add(tree.Transform.Position);
             placed++;
         }
+        return spots;
     }
 
-    /// <summary>Three stacked cones, darker inside and at the bottom; in winter, snow lies on what faces up.</summary>
+    /// <summary>Three stacked cones, darker at the bottom; in winter, snow lies in patches on the upper faces.</summary>
     private static MeshData PineCrown(bool snowy)
     {
         var cone = Shapes.Cone(1f, 1f, 10);
@@ -181,9 +221,11 @@ public static class RenderDemoScene
         var colors = new Color4[merged.Positions.Length];
         for (var i = 0; i < colors.Length; i++)
         {
-            var snow = Math.Clamp((merged.Normals[i].Y - 0.25f) * 3f, 0f, 1f);
-            var c = merged.Colors![i];
-            colors[i] = Color4.Lerp(c, new Color4(3.2f, 3.2f, 3.4f), snow);
+            var p = merged.Positions[i];
+            var patches = 0.5f + 0.5f * MathF.Sin(MathF.Atan2(p.Z, p.X) * 3f + p.Y * 1.7f);
+            var snow = merged.Normals[i].Y > 0.2f ? Math.Clamp((patches - 0.35f) * 3f, 0f, 1f) : 0f;
+            var shade = merged.Colors![i].R;
+            colors[i] = Color4.Lerp(new Color4(0.2f * shade, 0.36f * shade, 0.22f * shade), new Color4(shade, shade, shade), snow);
         }
         return new MeshData(merged.Positions, merged.Indices, merged.Normals, merged.Uvs, colors);
     }
@@ -192,7 +234,7 @@ public static class RenderDemoScene
     {
         var stem = Shapes.Capsule(0.35f, 4f, 10, 4);
         var arm = Shapes.Capsule(0.25f, 1.6f, 8, 3);
-        var tint = new Color4(0.55f, 0.8f, 0.5f);
+        var tint = new Color4(0.45f, 0.7f, 0.4f);
         return Shapes.Merge(
             (stem, Matrix4x4.CreateTranslation(0f, 2f, 0f), tint),
             (arm, Matrix4x4.CreateTranslation(0.6f, 2.6f, 0f), tint),
@@ -236,7 +278,7 @@ public static class RenderDemoScene
     private static void AddCrates(World world)
     {
         var crate = Shapes.Box(Vector3.One);
-        var wood = new Material(new Color4(0.75f, 0.55f, 0.32f), ProceduralTextures.Bark) { Name = "crate", TextureScale = new Vector2(1f, 0.5f) };
+        var wood = new Material(new Color4(1f, 0.85f, 0.6f), ProceduralTextures.Bark) { Name = "crate", TextureScale = new Vector2(1f, 0.5f) };
         var painted = new Material(new Color4(0.2f, 0.45f, 0.75f)) { Name = "container" };
         float[] spots = [120f, 118.5f, 60f, 10f, -40f];
         for (var i = 0; i < spots.Length; i++)

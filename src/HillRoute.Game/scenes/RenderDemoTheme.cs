@@ -64,7 +64,6 @@ public sealed record RenderDemoTheme
         FogStart = 15f,
         FogEnd = 260f,
         Ground = ProceduralTextures.Snow,
-        FoliageTint = new(0.7f, 0.8f, 0.75f),
         Snow = true,
     };
 
@@ -77,7 +76,7 @@ public sealed record RenderDemoTheme
             SunSize = 0f, CloudCover = 0.95f, CloudColor = new(0.3f, 0.32f, 0.36f), CloudSpeed = 0.04f, Haze = 0.5f,
         },
         Ambient = new(0f, 0f, 0f),
-        Sun = new(0.42f, 0.44f, 0.48f),
+        Sun = new(0.5f, 0.52f, 0.56f),
         Fog = new(0.38f, 0.4f, 0.44f),
         FogStart = 20f,
         FogEnd = 300f,
