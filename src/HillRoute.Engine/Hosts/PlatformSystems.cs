@@ -11,6 +11,7 @@ public static class PlatformSystems
         // Input first, then the UI's pointer events, so a pointer-down lands in the frame its touch began.
         world.AddSystem(new InputSystem());
         world.AddSystem(new UiSystem());
+        world.AddSystem(new Physics());
         world.AddSystem(new TweenSystem());
         world.AddSystem(new AudioSystem());
         world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));

@@ -1,0 +1,614 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace HillRoute.Engine;
+
+/// <summary>
+/// The world's physics: rigid bodies and colliders stepped at the clock's fixed step, trigger and collision hooks
+/// after each step, transforms interpolated between steps, and ray and sphere casts with layer filters.
+/// Solving is deterministic and single-threaded, so a headless run repeats exactly.
+///
+/// Colliders and bodies join the solver lazily, at the next step or cast, so a builder may add them in any order.
+/// </summary>
+public sealed class Physics : EngineSystem
+{
+    public const int AllLayers = ~0;
+    /// <summary>A kinematic body whose transform jumps further than this in one step is placed, not swept.</summary>
+    private const float KinematicTeleportDistance = 2f;
+
+    private readonly JWorld world;
+    private readonly Dictionary<ulong, Collider> collidersByShape = new();
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<RigidBody> pendingBodies = new();
+    private readonly List<Collider> pendingColliders = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<IPhysicsSubstep> substeps = new();
+    private readonly TriggerTracker triggers;
+    private readonly List<(ArbiterKey Key, Vector3 RelativeVelocity)> newContacts = new();
+    private readonly HashSet<ArbiterKey> liveArbiters = new();
+    private readonly Dictionary<(int, int), int> touchingPairs = new();
+    private readonly Action<Arbiter> beginCollide;
+    private readonly Action<Arbiter> endCollide;
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private int castMask;
+    private PhysicsBody? castIgnore;
+    private bool castTriggers;
+    private bool stepping;
+    private bool massDirty;
+    private float stepSeconds = 1f / 60f;
+
+    public Physics()
+    {
+        world = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (8, 4),
+        };
+        triggers = new TriggerTracker(this);
+        world.BroadPhaseFilter = triggers;
+        world.PreSubStep += RunSubsteps;
+        beginCollide = ContactBegan;
+        endCollide = ContactEnded;
+        rayFilter = AcceptForCast;
+        sweepFilter = AcceptForCast;
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Solver sub-steps per fixed step; more make stiff stacks and fast vehicles steadier.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = value;
+    }
+
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = value;
+    }
+
+    /// <summary>Draw bodies between their last two steps, so motion is smooth when frames and steps do not line up.</summary>
+    public bool Interpolate { get; set; } = true;
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount { get; private set; }
+    public int BodyCount => bodies.Count;
+    public int StaticColliderCount => staticColliders.Count;
+    public int TriggerOverlapCount => triggers.OverlapCount;
+    internal float StepSeconds => stepSeconds;
+
+    public void AddSubstep(IPhysicsSubstep handler)
+    {
+        if (!substeps.Contains(handler)) substeps.Add(handler);
+    }
+
+    public void RemoveSubstep(IPhysicsSubstep handler) => substeps.Remove(handler);
+
+    // ---- the step ----
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (dt != stepSeconds)
+        {
+            stepSeconds = dt;
+            foreach (var body in bodies) body.RefreshDamping();
+        }
+        Flush();
+        PushTransforms(dt);
+        newContacts.Clear();
+        stepping = true;
+        try { world.Step(dt, false); }
+        finally { stepping = false; }
+        PullPoses();
+        StepCount++;
+        DispatchContacts();
+        triggers.Dispatch();
+    }
+
+    protected internal override void AfterFixedSteps(float alpha)
+    {
+        for (var i = 0; i < bodies.Count; i++) WriteTransform(bodies[i], Interpolate ? alpha : 1f);
+    }
+
+    protected internal override void Shutdown() => world.Dispose();
+
+    private void RunSubsteps(TimeStep step)
+    {
+        for (var i = 0; i < substeps.Count; i++) substeps[i].BeforeSubstep(step.SubstepDt);
+    }
+
+    /// <summary>Game code that moved a transform moves its body: dynamic bodies are placed, kinematic ones swept there.</summary>
+    private void PushTransforms(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body!;
+            var t = rb.Transform;
+            if (t.Version == body.SyncedVersion)
+            {
+                if (rb.followingTransform) StopKinematic(rb);
+                continue;
+            }
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var center = position + Vector3.Transform(rb.CenterOfMass, rotation);
+            var j = body.Jitter;
+            if (rb.IsKinematic && Vector3.Distance(center, j.Position.ToNumerics()) < KinematicTeleportDistance)
+            {
+                j.Velocity = ((center - j.Position.ToNumerics()) / dt).ToJitter();
+                j.AngularVelocity = AngularVelocityBetween(j.Orientation.ToNumerics(), rotation, dt).ToJitter();
+                rb.followingTransform = true;
+            }
+            else
+            {
+                j.Position = center.ToJitter();
+                j.Orientation = rotation.ToJitter();
+                rb.previousPosition = rb.currentPosition = position;
+                rb.previousRotation = rb.currentRotation = rotation;
+                if (rb.IsKinematic) StopKinematic(rb);
+            }
+            body.SyncedVersion = t.Version;
+        }
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var body = c.attached!;
+            var t = c.Transform;
+            if (t.Version == body.SyncedVersion) continue;
+            body.Jitter.Position = t.Position.ToJitter();
+            body.Jitter.Orientation = t.Rotation.ToJitter();
+            body.SyncedVersion = t.Version;
+        }
+    }
+
+    private static void StopKinematic(RigidBody rb)
+    {
+        rb.body!.Jitter.Velocity = JVector.Zero;
+        rb.body.Jitter.AngularVelocity = JVector.Zero;
+        rb.followingTransform = false;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    private void PullPoses()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var j = rb.body!.Jitter;
+            var rotation = j.Orientation.ToNumerics();
+            var position = j.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
+            rb.previousPosition = rb.followingTransform ? position : rb.currentPosition;
+            rb.previousRotation = rb.followingTransform ? rotation : rb.currentRotation;
+            rb.currentPosition = position;
+            rb.currentRotation = rotation;
+        }
+    }
+
+    private static void WriteTransform(RigidBody rb, float alpha)
+    {
+        var body = rb.body!;
+        var t = rb.Transform;
+        // A kinematic body led by its transform, or a transform game code moved since the last step, keeps its pose.
+        if (rb.followingTransform || t.Version != body.SyncedVersion) return;
+        var position = Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha);
+        var rotation = Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha);
+        if (position == t.Position && rotation == t.Rotation) return;
+        t.Position = position;
+        t.Rotation = rotation;
+        body.SyncedVersion = t.Version;
+    }
+
+    // ---- joining and leaving the solver ----
+
+    internal void Register(RigidBody rb)
+    {
+        if (!pendingBodies.Contains(rb)) pendingBodies.Add(rb);
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        pendingBodies.Remove(rb);
+        if (rb.body != null) RemoveBody(rb);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (!pendingColliders.Contains(c)) pendingColliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        pendingColliders.Remove(c);
+        Detach(c);
+    }
+
+    internal void Rebuild(Collider c)
+    {
+        if (c.attached == null) return;
+        Detach(c);
+        if (c.IsActiveAndEnabled) Register(c);
+    }
+
+    internal void Rebuild(RigidBody rb)
+    {
+        if (rb.body == null) return;
+        RemoveBody(rb);
+        if (rb.IsActiveAndEnabled) Register(rb);
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => collidersByShape.GetValueOrDefault(shape.ShapeId);
+
+    /// <summary>Brings pending bodies and colliders into the solver. Never during a step: the solver forbids it.</summary>
+    private void Flush()
+    {
+        if (stepping) return;
+        if (pendingBodies.Count > 0)
+        {
+            for (var i = 0; i < pendingBodies.Count; i++)
+            {
+                var rb = pendingBodies[i];
+                if (rb.IsActiveAndEnabled && rb.body == null) CreateBody(rb);
+            }
+            pendingBodies.Clear();
+        }
+        if (pendingColliders.Count > 0)
+        {
+            for (var i = 0; i < pendingColliders.Count; i++)
+            {
+                var c = pendingColliders[i];
+                if (c.IsActiveAndEnabled && c.attached == null) Attach(c);
+            }
+            pendingColliders.Clear();
+        }
+        if (!massDirty) return;
+        massDirty = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].body!;
+            if (!body.MassDirty) continue;
+            body.Jitter.SetMassInertia(bodies[i].Mass);
+            body.MassDirty = false;
+        }
+    }
+
+    private void CreateBody(RigidBody rb)
+    {
+        var t = rb.Transform;
+        var j = world.CreateRigidBody();
+        var body = new PhysicsBody(j, rb.Object, rb);
+        j.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJitter();
+        j.Orientation = t.Rotation.ToJitter();
+        j.BeginCollide += beginCollide;
+        j.EndCollide += endCollide;
+        rb.ApplyTo(body);
+        rb.previousPosition = rb.currentPosition = t.Position;
+        rb.previousRotation = rb.currentRotation = t.Rotation;
+        body.SyncedVersion = t.Version;
+        body.MassDirty = true;
+        massDirty = true;
+        bodies.Add(rb);
+        // Colliders below that were static until now ride on this body from here on.
+        foreach (var c in rb.Object.GetAllInChildren<Collider>())
+        {
+            if (c.attached == null || c.attached.Owner == rb || OwnerOf(c) != rb) continue;
+            Detach(c);
+            Register(c);
+        }
+    }
+
+    private void RemoveBody(RigidBody rb)
+    {
+        var body = rb.body!;
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            ForgetShapes(c);
+            c.attached = null;
+            if (c.IsActiveAndEnabled) Register(c);
+        }
+        body.Colliders.Clear();
+        world.Remove(body.Jitter);
+        bodies.Remove(rb);
+        rb.Detached();
+    }
+
+    private static RigidBody? OwnerOf(Collider c)
+    {
+        if (c.IsStaticOnly) return null;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.Get<RigidBody>();
+            if (rb is { IsActiveAndEnabled: true, body: not null }) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = OwnerOf(c);
+        var ct = c.Transform;
+        var scale = ct.LossyScale;
+        shapeScratch.Clear();
+        c.BuildShapes(scale, shapeScratch);
+        PhysicsBody body;
+        Vector3 offset;
+        Quaternion rotation;
+        if (owner == null)
+        {
+            var j = world.CreateRigidBody();
+            j.MotionType = MotionType.Static;
+            j.Friction = 0.5f;
+            j.Position = ct.Position.ToJitter();
+            j.Orientation = ct.Rotation.ToJitter();
+            j.BeginCollide += beginCollide;
+            j.EndCollide += endCollide;
+            body = new PhysicsBody(j, c.Object, null) { SyncedVersion = ct.Version };
+            staticColliders.Add(c);
+            offset = c.IsStaticOnly ? Vector3.Zero : c.Center * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            body = owner.body!;
+            var bt = owner.Transform;
+            var inverse = Quaternion.Inverse(bt.Rotation);
+            rotation = Quaternion.Normalize(inverse * ct.Rotation);
+            offset = Vector3.Transform(ct.Position - bt.Position, inverse) + Vector3.Transform(c.Center * scale, rotation) - owner.CenterOfMass;
+            body.MassDirty = true;
+            massDirty = true;
+        }
+        var plain = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f;
+        foreach (var shape in shapeScratch)
+        {
+            var placed = plain ? shape : new TransformedShape(shape, offset.ToJitter(), JMatrix.CreateFromQuaternion(rotation.ToJitter()));
+            c.shapes.Add(placed);
+            collidersByShape[placed.ShapeId] = c;
+        }
+        body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Add(c);
+        if (c.IsTrigger) body.TriggerColliders++;
+        c.attached = body;
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.attached;
+        if (body == null) return;
+        if (body.Owner == null)
+        {
+            world.Remove(body.Jitter);
+            staticColliders.Remove(c);
+        }
+        else
+        {
+            body.Jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            body.Colliders.Remove(c);
+            body.MassDirty = true;
+            massDirty = true;
+        }
+        ForgetShapes(c);
+        c.attached = null;
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        // The solver does not report the end of contacts it drops with a shape, so forget them here.
+        if (c.shapes.Count > 0 && liveArbiters.Count > 0) ForgetContactsOf(c);
+        foreach (var shape in c.shapes) collidersByShape.Remove(shape.ShapeId);
+        if (c.IsTrigger && c.attached != null) c.attached.TriggerColliders--;
+        c.shapes.Clear();
+    }
+
+    // ---- contact hooks ----
+
+    /// <summary>
+    /// The solver reports each touching shape pair; a mesh is many shapes, so a pair of colliders counts as touching
+    /// while any of their shape pairs does, and only its first touch is a new contact.
+    /// </summary>
+    private void ContactBegan(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!liveArbiters.Add(key)) return;
+        var pair = ColliderPair(key);
+        if (pair.Item1 == 0) return;
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingPairs, pair, out _);
+        // Velocities are read now: after the solve the bodies no longer approach each other.
+        if (count++ == 0) newContacts.Add((key, VelocityOf(arbiter.Body1) - VelocityOf(arbiter.Body2)));
+    }
+
+    private void ContactEnded(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!liveArbiters.Remove(key)) return;
+        Untouch(ColliderPair(key));
+    }
+
+    private void Untouch((int, int) pair)
+    {
+        if (!touchingPairs.TryGetValue(pair, out var count)) return;
+        if (count <= 1) touchingPairs.Remove(pair);
+        else touchingPairs[pair] = count - 1;
+    }
+
+    private (int, int) ColliderPair(ArbiterKey key)
+    {
+        if (!collidersByShape.TryGetValue(key.Key1, out var a) || !collidersByShape.TryGetValue(key.Key2, out var b)) return (0, 0);
+        return a.id < b.id ? (a.id, b.id) : (b.id, a.id);
+    }
+
+    private void ForgetContactsOf(Collider c)
+    {
+        List<ArbiterKey>? gone = null;
+        foreach (var key in liveArbiters)
+        {
+            if (!Owns(c, key.Key1) && !Owns(c, key.Key2)) continue;
+            (gone ??= new List<ArbiterKey>()).Add(key);
+        }
+        if (gone == null) return;
+        foreach (var key in gone)
+        {
+            Untouch(ColliderPair(key));
+            liveArbiters.Remove(key);
+        }
+    }
+
+    private bool Owns(Collider c, ulong shapeId) => collidersByShape.TryGetValue(shapeId, out var owner) && owner == c;
+
+    private void DispatchContacts()
+    {
+        for (var i = 0; i < newContacts.Count; i++)
+        {
+            var (key, approach) = newContacts[i];
+            if (!collidersByShape.TryGetValue(key.Key1, out var a) || !collidersByShape.TryGetValue(key.Key2, out var b)) continue;
+            if (!world.GetArbiter(key.Key1, key.Key2, out var arbiter)) continue;
+            ref var data = ref arbiter.Handle.Data;
+            var bodyA = a.attached!.Jitter;
+            var bodyB = b.attached!.Jitter;
+            Vector3 point, normal;
+            if ((data.UsageMask & ContactData.MaskContact0) != 0)
+            {
+                var first = arbiter.Body1;
+                point = (data.Contact0.RelativePosition1 + first.Position).ToNumerics();
+                // The solver's normal pushes its second body away from its first.
+                normal = data.Contact0.Normal.ToNumerics();
+                if (first == bodyA) normal = -normal;
+            }
+            else
+            {
+                point = (bodyA.Position.ToNumerics() + bodyB.Position.ToNumerics()) * 0.5f;
+                normal = Vector3.Normalize(bodyA.Position.ToNumerics() - bodyB.Position.ToNumerics() + new Vector3(0f, 1e-6f, 0f));
+            }
+            var speed = MathF.Abs(Vector3.Dot(approach, normal));
+            DeliverCollision(a, new Contact(a, b, point, normal, speed));
+            DeliverCollision(b, new Contact(b, a, point, -normal, speed));
+        }
+    }
+
+    private static Vector3 VelocityOf(JRigidBody body) =>
+        body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity.ToNumerics();
+
+    private void DeliverCollision(Collider own, in Contact contact)
+    {
+        if (!own.IsInPhysics) return;
+        Deliver(own.Object, PhysicsHook.CollisionEnter, null, contact);
+        var ownerObject = own.attached!.Owner?.Object;
+        if (ownerObject != null && ownerObject != own.Object) Deliver(ownerObject, PhysicsHook.CollisionEnter, null, contact);
+    }
+
+    internal void DeliverTrigger(TriggerPair pair, bool entered)
+    {
+        var hook = entered ? PhysicsHook.TriggerEnter : PhysicsHook.TriggerExit;
+        DeliverSide(pair.Trigger, pair.Other, hook);
+        DeliverSide(pair.Other, pair.Trigger, hook);
+    }
+
+    private void DeliverSide(Collider own, Collider other, PhysicsHook hook)
+    {
+        if (own.attached == null) return;
+        Deliver(own.Object, hook, other, default);
+        var ownerObject = own.attached?.Owner?.Object;
+        if (ownerObject != null && ownerObject != own.Object) Deliver(ownerObject, hook, other, default);
+    }
+
+    private void Deliver(SceneObject obj, PhysicsHook hook, Collider? other, in Contact contact)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled || (PhysicsHooks.For(c.GetType()) & hook) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case PhysicsHook.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case PhysicsHook.TriggerExit: c.OnTriggerExit(other!); break;
+                    default: c.OnCollisionEnter(contact); break;
+                }
+            }
+            catch (Exception e) when (World.HandleHookFailure(c, hook.ToString(), e)) { }
+        }
+    }
+
+    // ---- casts ----
+
+    /// <summary>The first collider along a ray, on the layers in <paramref name="layerMask"/>; triggers only when asked.</summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit,
+        int layerMask = AllLayers, RigidBody? ignore = null, bool hitTriggers = false)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f)) return false;
+        Flush();
+        var unit = direction / length;
+        SetCastFilter(layerMask, ignore, hitTriggers);
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
+            return false;
+        var collider = collidersByShape[((RigidBodyShape)proxy!).ShapeId];
+        hit = new RayHit(collider, origin + unit * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+        return true;
+    }
+
+    /// <summary>The first collider a ball of <paramref name="radius"/> meets when swept from <paramref name="origin"/>.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RayHit hit,
+        int layerMask = AllLayers, RigidBody? ignore = null, bool hitTriggers = false)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        Flush();
+        var unit = direction / length;
+        SetCastFilter(layerMask, ignore, hitTriggers);
+        var position = origin.ToJitter();
+        var sweep = unit.ToJitter();
+        if (!world.DynamicTree.SweepCastSphere(radius, position, sweep, maxDistance, sweepFilter, null,
+                out var proxy, out _, out var pointB, out var normal, out var lambda))
+            return false;
+        var collider = collidersByShape[((RigidBodyShape)proxy!).ShapeId];
+        var n = normal.ToNumerics();
+        hit = new RayHit(collider, pointB.ToNumerics(), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -unit, lambda);
+        return true;
+    }
+
+    private void SetCastFilter(int layerMask, RigidBody? ignore, bool hitTriggers)
+    {
+        castMask = layerMask;
+        castIgnore = ignore?.body;
+        castTriggers = hitTriggers;
+    }
+
+    private bool AcceptForCast(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !collidersByShape.TryGetValue(shape.ShapeId, out var c)) return false;
+        if (castIgnore != null && c.attached == castIgnore) return false;
+        if (c.IsTrigger && !castTriggers) return false;
+        return (castMask & (1 << c.Object.Layer)) != 0;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace HillRoute.Engine;
+
+/// <summary>Which contact hooks a component type overrides, found once per type, so others are never called.</summary>
+[Flags]
+internal enum PhysicsHook
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerExit = 2,
+    CollisionEnter = 4,
+}
+
+internal static class PhysicsHooks
+{
+    private static readonly ConcurrentDictionary<Type, PhysicsHook> Cache = new();
+
+    public static PhysicsHook For(Type type) => Cache.GetOrAdd(type, Discover);
+
+    private static PhysicsHook Discover(Type type) =>
+        (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? PhysicsHook.TriggerEnter : 0)
+        | (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? PhysicsHook.TriggerExit : 0)
+        | (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Contact)) ? PhysicsHook.CollisionEnter : 0);
+
+    private static bool Overrides(Type type, string name, Type parameter)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
+        return method != null && method.DeclaringType != typeof(Component) && method.GetBaseDefinition().DeclaringType == typeof(Component);
+    }
+}
