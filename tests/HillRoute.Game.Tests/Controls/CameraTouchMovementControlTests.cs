@@ -6,7 +6,7 @@ namespace HillRoute.Game.Tests;
 [Collection(GameStatics.Name)]
 public sealed class CameraTouchMovementControlTests : IDisposable
 {
-    private readonly TouchScreen screen = new();
+    private readonly TouchScreen screen = new(tilt: 45f, turn: 0f);
 
     public void Dispose() => screen.Dispose();
 
