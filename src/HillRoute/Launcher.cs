@@ -13,6 +13,7 @@ public static class Launcher
         var log = new Log().AddSink(new ConsoleLogSink()).AddSink(fileLog);
         log.Info($"HillRoute starting; data folder {dataFolder}.");
         using var world = new World(new Prefs(new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferencesFile), log)), log, options.Seed);
+        PlatformSystems.AddTo(world);
         GameContext.World = world;
         GameScenes.Register(world);
         var scene = options.Scene ?? SceneNames.First;
