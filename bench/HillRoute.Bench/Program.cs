@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using HillRoute.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(HillRoute.Bench.FrameLoopBenchmark).Assembly).Run(args);
+// "render" runs the window frame-time probe; anything else goes to the benchmark runner.
+if (args.Length > 0 && args[0] == "render") return RenderFrameProbe.Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
+return 0;

@@ -12,7 +12,16 @@ public static class Launcher
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, DataFolder.LogFile));
         var log = new Log().AddSink(new ConsoleLogSink()).AddSink(fileLog);
         log.Info($"HillRoute starting; data folder {dataFolder}.");
-        using var world = new World(new Prefs(new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferencesFile), log)), log, options.Seed);
+        if (options.CheckContent) return CheckContent(ContentFolder.Default);
+        if (!options.Headless && !WindowHost.DisplayAvailable)
+        {
+            log.Error(WindowHost.NoDisplayMessage);
+            return 3;
+        }
+        using var world = new World(new Prefs(new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferencesFile), log)), log, options.Seed)
+        {
+            HasWindow = !options.Headless,
+        };
         PlatformSystems.AddTo(world);
         GameContext.World = world;
         GameScenes.Register(world);
@@ -23,8 +32,32 @@ public static class Launcher
             return 2;
         }
         if (options.Headless) return RunHeadless(world, scene, options);
-        log.Warning("The window host is not available in this build; run with --headless.");
-        return 0;
+        return RunWindow(world, scene, options);
+    }
+
+    private static int RunWindow(World world, string scene, CommandLine options)
+    {
+        using var host = new WindowHost(world, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            FullScreen = options.Fullscreen,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfter = options.ScreenshotAfter,
+        });
+        world.Scenes.LoadNow(scene);
+        return host.Run();
+    }
+
+    /// <summary>Prints every problem of every content file; succeeds only when there are none.</summary>
+    private static int CheckContent(string contentFolder)
+    {
+        var problems = ContentCheck.Run(contentFolder);
+        foreach (var problem in problems) Console.WriteLine(problem);
+        Console.WriteLine(problems.Count == 0
+            ? $"Content check: all {LevelLoader.LevelCount} levels and the trucks are fine."
+            : $"Content check: {problems.Count} problem(s) in {problems.Select(p => p.File).Distinct().Count()} file(s).");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     private static int RunHeadless(World world, string scene, CommandLine options)

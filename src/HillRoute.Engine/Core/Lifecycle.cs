@@ -124,7 +124,8 @@ internal sealed class Lifecycle
     }
 
     public void RunUpdates() => updaters.Run(static c => c.OnUpdate(), nameof(Component.OnUpdate), world);
-    public void RunLateUpdates() => lateUpdaters.Run(static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate), world);
+    // A component enabled during this frame's updates has not started yet; its late hook waits for the next frame.
+    public void RunLateUpdates() => lateUpdaters.Run(static c => { if (c.started) c.OnLateUpdate(); }, nameof(Component.OnLateUpdate), world);
 
     public void QueueDestroy(SceneObject obj)
     {

@@ -83,7 +83,6 @@ public sealed partial class World : IDisposable
         Deferred.RunDue();
         Routines.RunDue();
         for (var i = 0; i < systems.Count; i++) systems[i].AfterRoutines();
-        Lifecycle.RunStarts();
         Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroyed();
         Scenes.SwitchIfPending();

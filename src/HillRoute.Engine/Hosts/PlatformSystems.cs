@@ -8,7 +8,16 @@ public static class PlatformSystems
 {
     public static World AddTo(World world)
     {
+        // Input first, then the UI's pointer events, so a pointer-down lands in the frame its touch began.
+        world.AddSystem(new InputSystem());
+        world.AddSystem(new UiSystem());
+        world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));
         world.AddSystem(new Physics());
+        world.AddSystem(new TweenSystem());
+        world.AddSystem(new AudioSystem());
+        // Drawing: the 3D scene first, then the UI over everything else.
+        world.AddSystem(new RenderSystem());
+        world.AddSystem(new UiRenderer());
         return world;
     }
 }

@@ -332,9 +332,10 @@ public sealed class Physics : EngineSystem
             if (c.IsActiveAndEnabled) Register(c);
         }
         body.Colliders.Clear();
+        // Keep the velocities before the solver forgets the body; they are read from its data.
+        rb.Detached();
         world.Remove(body.Jitter);
         bodies.Remove(rb);
-        rb.Detached();
     }
 
     private static RigidBody? OwnerOf(Collider c)

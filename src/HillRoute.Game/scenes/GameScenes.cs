@@ -11,6 +11,8 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
         world.Scenes.Register(SceneNames.InGame, SceneNames.InGameIndex, PlaceholderScene.Builder(SceneNames.InGame));
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
+        RenderDemoScene.Register(world);
+        world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);
         world.Scenes.Register(DriveDemoScene.Name, DriveDemoScene.BuildIndex, DriveDemoScene.Build);
     }
 }

@@ -1,0 +1,49 @@
+namespace HillRoute.Engine;
+
+/// <summary>
+/// The application as the game sees it: full-screen mode, quitting and opening web links. The window host
+/// carries out full-screen and quit requests at the start of its next frame.
+/// </summary>
+public sealed class App : EngineSystem
+{
+    private readonly ILinkOpener opener;
+
+    public App(ILinkOpener opener) => this.opener = opener;
+
+    /// <summary>Whether the game wants to fill the screen; the window host keeps the window in step.</summary>
+    public bool FullScreen { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game at the end of this frame.</summary>
+    public void Quit()
+    {
+        World.Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the browser. Anything else (another scheme, a relative path,
+    /// an empty text) is logged and refused, so outside data can never start a program or open a file.
+    /// </summary>
+    public bool OpenLink(string? url)
+    {
+        if (!IsWebLink(url, out var link))
+        {
+            World.Log.Warning($"Refused to open \"{url}\": only absolute http and https links are opened.");
+            return false;
+        }
+        opener.Open(link);
+        return true;
+    }
+
+    public static bool IsWebLink(string? url, out Uri link)
+    {
+        link = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        link = parsed;
+        return true;
+    }
+}

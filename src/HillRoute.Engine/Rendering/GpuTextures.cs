@@ -1,0 +1,51 @@
+using RL = Raylib_cs;
+
+namespace HillRoute.Engine;
+
+/// <summary>GPU copies of textures and the GPU side of render targets, made on first use, freed with the window.</summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private readonly Dictionary<Texture, RL.Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTarget> targets = new();
+
+    public RL.Texture2D Get(Texture texture)
+    {
+        if (uploaded.TryGetValue(texture, out var gpu)) return gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new RL.Image
+            {
+                Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                Format = RL.PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = RL.Raylib.LoadTextureFromImage(image);
+        }
+        RL.Raylib.GenTextureMipmaps(ref gpu);
+        RL.Raylib.SetTextureFilter(gpu, RL.TextureFilter.Trilinear);
+        RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Repeat);
+        uploaded[texture] = gpu;
+        return gpu;
+    }
+
+    public RL.RenderTexture2D Get(RenderTarget target)
+    {
+        if (target.Gpu is { } existing) return existing;
+        var gpu = RL.Raylib.LoadRenderTexture(target.Width, target.Height);
+        RL.Raylib.SetTextureFilter(gpu.Texture, RL.TextureFilter.Bilinear);
+        target.Gpu = gpu;
+        targets.Add(target);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in uploaded.Values) RL.Raylib.UnloadTexture(texture);
+        uploaded.Clear();
+        foreach (var target in targets)
+        {
+            if (target.Gpu is { } gpu) RL.Raylib.UnloadRenderTexture(gpu);
+            target.Gpu = null;
+        }
+        targets.Clear();
+    }
+}

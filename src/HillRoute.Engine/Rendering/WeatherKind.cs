@@ -1,0 +1,7 @@
+namespace HillRoute.Engine;
+
+public enum WeatherKind
+{
+    Rain,
+    Snow,
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HillRoute.Engine;
+
+/// <summary>
+/// A picture for UI images, made by code from pixels (the game ships no image files). The pixels are sent to
+/// the GPU the first time a window draws it; headless runs only keep the pixels. A picture can also stand for a
+/// texture owned by someone else, such as a camera's render target.
+/// </summary>
+public sealed class Picture
+{
+    private readonly byte[]? pixels;
+    private Texture2D texture;
+    private Func<Texture2D>? external;
+    private bool uploaded;
+
+    private Picture(int width, int height, byte[]? pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>For pictures whose texture is drawn upside down (render targets): flip it when drawing.</summary>
+    public bool FlipVertically { get; private init; }
+
+    /// <summary>A picture from RGBA pixels, rows from the top.</summary>
+    public static Picture FromPixels(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A picture is at least 1x1, not {width}x{height}.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"A {width}x{height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        return new Picture(width, height, rgba);
+    }
+
+    /// <summary>A picture drawn by a function of the pixel centre in 0..1 (x right, y down).</summary>
+    public static Picture Paint(int width, int height, Func<Vector2, Color4> paint)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var c = paint(new Vector2((x + 0.5f) / width, (y + 0.5f) / height));
+            var i = (y * width + x) * 4;
+            rgba[i] = ToByte(c.R);
+            rgba[i + 1] = ToByte(c.G);
+            rgba[i + 2] = ToByte(c.B);
+            rgba[i + 3] = ToByte(c.A);
+        }
+        return FromPixels(width, height, rgba);
+    }
+
+    /// <summary>A rounded rectangle with a soft edge, white so that the image colour tints it.</summary>
+    public static Picture RoundedRectangle(int width, int height, float radius) => Paint(width, height, uv =>
+    {
+        var p = new Vector2(uv.X * width, uv.Y * height);
+        var inner = Vector2.Clamp(p, new Vector2(radius), new Vector2(width - radius, height - radius));
+        var alpha = Math.Clamp(radius - Vector2.Distance(p, inner) + 0.5f, 0f, 1f);
+        return Color4.White.WithAlpha(alpha);
+    });
+
+    /// <summary>A white disc filling the square.</summary>
+    public static Picture Disc(int size) => Paint(size, size, uv =>
+    {
+        var distance = Vector2.Distance(uv, new Vector2(0.5f)) * size;
+        return Color4.White.WithAlpha(Math.Clamp(size * 0.5f - distance + 0.5f, 0f, 1f));
+    });
+
+    /// <summary>Stands for a texture made elsewhere (a render target); asked for each time it is drawn.</summary>
+    internal static Picture FromTexture(int width, int height, Func<Texture2D> texture, bool flipVertically) =>
+        new(width, height, null) { external = texture, FlipVertically = flipVertically };
+
+    /// <summary>The GPU texture; window host only.</summary>
+    internal unsafe Texture2D GetTexture()
+    {
+        if (external != null) return external();
+        if (uploaded) return texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        uploaded = true;
+        return texture;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+}

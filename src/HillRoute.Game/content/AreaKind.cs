@@ -1,0 +1,7 @@
+namespace HillRoute.Game;
+
+public enum AreaKind
+{
+    Pickup,
+    Drop,
+}

@@ -1,0 +1,53 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The continue offer after a loss with a save point: says why the level was lost, offers a video to continue,
+/// and gives up for the fail page when its bar has filled in five seconds of game time.
+/// </summary>
+public sealed class PreLevelFailPopup : Component
+{
+    private float reduceTime = 0.2f;
+
+    public UiImage? rotateBar;
+    public SceneObject? youCrashed;
+    public SceneObject? timeUp;
+
+    protected override void OnStart()
+    {
+        if (rotateBar != null) rotateBar.FillAmount = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        var outOfTime = LevelData._instance is { timeToReach: <= 0f };
+        Visibility.Show(timeUp, outOfTime);
+        Visibility.Show(youCrashed, !outOfTime);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rotateBar == null) return;
+        rotateBar.FillAmount += reduceTime * World.Clock.DeltaTime;
+        if (rotateBar.FillAmount < 1f) return;
+        Object.SetActive(false);
+        Visibility.Show(GameManager._instance?.levelFailPage, true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (rotateBar != null) rotateBar.FillAmount = 0f;
+    }
+
+    public void WatchVideoContinueButtonClick()
+    {
+        var session = GameManager._instance;
+        if (session is { isTesting: true })
+        {
+            session.WatchVideoAndContinue();
+            return;
+        }
+        World.Log.Info("No ad and engagement manager: no video to continue with.");
+    }
+}

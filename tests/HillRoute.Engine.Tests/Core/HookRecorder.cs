@@ -1,0 +1,18 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Engine.Tests;
+
+/// <summary>A component that writes every hook it receives into a shared journal.</summary>
+internal sealed class HookRecorder : Component
+{
+    public required List<string> Journal { get; init; }
+    public string Label { get; init; } = "c";
+
+    protected internal override void OnCreate() => Journal.Add($"{Label}.create");
+    protected internal override void OnEnable() => Journal.Add($"{Label}.enable");
+    protected internal override void OnStart() => Journal.Add($"{Label}.start");
+    protected internal override void OnUpdate() => Journal.Add($"{Label}.update");
+    protected internal override void OnLateUpdate() => Journal.Add($"{Label}.late");
+    protected internal override void OnDisable() => Journal.Add($"{Label}.disable");
+    protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
+}

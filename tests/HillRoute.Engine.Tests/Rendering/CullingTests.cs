@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace HillRoute.Engine.Tests;
+
+public class CullingTests
+{
+    private readonly World world = PlatformSystems.AddTo(new World());
+    private readonly Camera camera;
+
+    public CullingTests()
+    {
+        var obj = world.CreateObject("Camera");
+        camera = obj.Add(new Camera { FieldOfView = 60f, FarPlane = 100f });
+        var distances = new float[Camera.LayerCount];
+        distances[13] = 50f;
+        camera.LayerCullDistances = distances;
+    }
+
+    /// <summary>A tiny box straight ahead of the camera, so only its centre's distance matters.</summary>
+    private MeshRenderer Prop(float distance, int layer = 0, float sideways = 0f)
+    {
+        var obj = world.CreateObject("Prop");
+        obj.Layer = layer;
+        obj.Transform.Position = new Vector3(sideways, 0f, -distance);
+        obj.Transform.LocalScale = new Vector3(0.001f);
+        return obj.Add(new MeshRenderer(Shapes.UnitBox, new Material()));
+    }
+
+    [Theory]
+    [InlineData(13, 49.9f, true)]
+    [InlineData(13, 50.1f, false)]
+    [InlineData(0, 99.9f, true)]
+    [InlineData(0, 100.1f, false)]
+    [InlineData(12, 60f, true)]
+    public void A_layer_is_drawn_up_to_its_cull_distance_and_0_means_the_far_plane(int layer, float distance, bool drawn)
+    {
+        var prop = Prop(distance, layer);
+        Assert.Equal(drawn, camera.CanSee(prop));
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, true)]
+    [InlineData(10f, 20f, false)]
+    [InlineData(-10f, 0f, false)]
+    public void Objects_outside_the_view_are_not_drawn(float distance, float sideways, bool drawn)
+    {
+        Assert.Equal(drawn, camera.CanSee(Prop(distance, sideways: sideways)));
+    }
+
+    [Fact]
+    public void A_large_object_whose_edge_reaches_into_the_view_is_drawn()
+    {
+        var wall = Prop(10f, sideways: 20f);
+        wall.Transform.LocalScale = new Vector3(30f);
+        Assert.True(camera.CanSee(wall));
+    }
+
+    [Fact]
+    public void Layers_left_out_of_the_culling_mask_and_inactive_renderers_are_not_drawn()
+    {
+        var onMap = Prop(10f, layer: 5);
+        var hidden = Prop(10f);
+        hidden.Object.SetActive(false);
+        var switchedOff = Prop(10f);
+        switchedOff.Enabled = false;
+        camera.CullingMask = ~(1u << 5);
+
+        var visible = new List<MeshRenderer>();
+        world.Render.CollectVisible(camera, visible);
+        Assert.DoesNotContain(onMap, visible);
+        Assert.DoesNotContain(hidden, visible);
+        Assert.DoesNotContain(switchedOff, visible);
+
+        hidden.Object.SetActive(true);
+        world.Render.CollectVisible(camera, visible);
+        Assert.Contains(hidden, visible);
+    }
+
+    [Fact]
+    public void Destroyed_renderers_leave_the_draw_list()
+    {
+        var prop = Prop(10f);
+        using var host = new HeadlessHost(world);
+        prop.Object.Destroy();
+        host.RunFrame();
+        Assert.DoesNotContain(prop, world.Render.Renderers);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace HillRoute.Engine.Tests;
+
+public class WindowHostTests
+{
+    [WindowFact]
+    public void The_window_draws_sky_above_and_ground_below_saves_the_picture_and_fills_the_map_target()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"hillroute-window-{Guid.NewGuid():N}.png");
+        var map = new RenderTarget(64, 64);
+        using (var world = PlatformSystems.AddTo(new World { HasWindow = true }))
+        using (var host = new WindowHost(world, new WindowOptions { Width = 320, Height = 240, ScreenshotPath = path, ScreenshotAfter = 0.2f }))
+        {
+            world.Render.Sky = new SkyMaterial { ZenithColor = new(0.1f, 0.3f, 0.9f), HorizonColor = new(0.5f, 0.7f, 1f), CloudCover = 0f, SunSize = 0f };
+            world.Render.FogEnabled = false;
+            var ground = world.CreateObject("Ground");
+            ground.Add(new MeshRenderer(Shapes.Plane(400f, 400f, 8), new Material(new Color4(0.1f, 0.8f, 0.1f)) { Unlit = true }));
+            var eye = world.CreateObject("Camera");
+            eye.Transform.Position = new Vector3(0f, 2f, 0f);
+            eye.Add(new Camera { FarPlane = 500f });
+            var top = world.CreateObject("Map camera");
+            top.Transform.Position = new Vector3(0f, 50f, 0f);
+            top.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            top.Add(new Camera { Target = map });
+
+            Assert.Equal(0, host.Run());
+            Assert.True(map.IsReady);
+            Assert.True(world.Render.LastFrameObjectsDrawn >= 2);
+        }
+        Assert.False(map.IsReady);
+
+        var picture = PngPicture.Load(path);
+        File.Delete(path);
+        Assert.Equal((320, 240), (picture.Width, picture.Height));
+        var sky = picture.Average(150, 5, 20, 10);
+        var land = picture.Average(150, 220, 20, 10);
+        Assert.True(sky.B > 0.7f && sky.B > sky.R + 0.2f, $"sky {sky}");
+        Assert.True(land.G > 0.7f && land.R < 0.2f, $"ground {land}");
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace HillRoute.Game.Tests;
+
+public class TruckLoaderTests
+{
+    private static JsonObject Catalogue()
+    {
+        var trucks = new JsonArray();
+        for (var i = 0; i < 10; i++)
+            trucks.Add(new JsonObject
+            {
+                ["name"] = $"Truck {i}", ["price"] = i * 1000, ["power"] = $"{400 + i} HP", ["torque"] = "2000 Nm",
+                ["look"] = new JsonObject { ["cab"] = "flat", ["body"] = "cargoBox", ["wheels"] = 4, ["cabColour"] = "#ff0000", ["bodyColour"] = "#00ff00", ["trimColour"] = "#0000ff" },
+            });
+        return new JsonObject { ["trucks"] = trucks };
+    }
+
+    private static JsonObject Truck(JsonObject catalogue, int index) => catalogue["trucks"]![index]!.AsObject();
+
+    [Fact]
+    public void The_catalogue_gives_the_garage_its_prices_and_lines()
+    {
+        var catalogue = Catalogue();
+        Truck(catalogue, 3)["look"]!["wheels"] = 6;
+
+        var result = TruckLoader.Parse(catalogue.ToJsonString(), "trucks.json");
+
+        Assert.Empty(result.Problems);
+        var trucks = result.Catalogue!;
+        Assert.Equal(0, trucks.Prices()[0]);
+        Assert.Equal("409 HP", trucks.Power()[9]);
+        Assert.Equal(10, trucks.Torque().Length);
+        Assert.Empty(trucks.Weight());
+        Assert.Equal(6, trucks.Trucks[3].Look.Wheels);
+        Assert.Equal(1f, trucks.Trucks[0].Look.CabColour.R);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string, string> Rejections => new()
+    {
+        { "first truck not free", c => Truck(c, 0)["price"] = 100, "trucks[0].price", "costs nothing" },
+        { "a second free truck", c => Truck(c, 4)["price"] = 0, "trucks[4].price", "only the first truck is free" },
+        { "nine trucks", c => c["trucks"]!.AsArray().RemoveAt(9), "trucks", "10 trucks, not 9" },
+        { "five wheels", c => Truck(c, 2)["look"]!["wheels"] = 5, "trucks[2].look.wheels", "4 or 6 wheels" },
+        { "bad colour", c => Truck(c, 1)["look"]!["cabColour"] = "red", "trucks[1].look.cabColour", "is not a colour" },
+        { "unknown body", c => Truck(c, 1)["look"]!["body"] = "boat", "trucks[1].look.body", "is not one of" },
+        { "missing power text", c => Truck(c, 5).Remove("power"), "trucks[5].power", "is required" },
+        { "torque for some trucks only", c => Truck(c, 7).Remove("torque"), "trucks[7].torque", "every truck needs it" },
+        { "two trucks of one name", c => Truck(c, 8)["name"] = "Truck 2", "trucks[8].name", "another truck" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejections))]
+    public void A_mistake_is_reported_with_file_and_field(string mistake, Action<JsonObject> breakIt, string field, string message)
+    {
+        var catalogue = Catalogue();
+        breakIt(catalogue);
+
+        var result = TruckLoader.Parse(catalogue.ToJsonString(), "trucks.json");
+
+        Assert.Null(result.Catalogue);
+        Assert.True(
+            result.Problems.Any(p => p.File == "trucks.json" && p.Field == field && p.Message.Contains(message)),
+            $"{mistake}: expected \"{field}: …{message}…\" among: {string.Join(" | ", result.Problems)}");
+    }
+}

@@ -1,0 +1,33 @@
+namespace HillRoute.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var options = CommandLine.Parse(["--headless", "--level", "15", "--truck", "1", "--window", "1920x1080", "--seconds", "2.5", "--data-dir", "/tmp/x"]);
+        Assert.True(options.Headless);
+        Assert.Equal(15, options.Level);
+        Assert.Equal(1, options.Truck);
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(2.5f, options.Seconds);
+        Assert.Equal("/tmp/x", options.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData("--level 0", "--level takes a whole number from 1 to 15")]
+    [InlineData("--level 16", "--level takes a whole number from 1 to 15")]
+    [InlineData("--truck eleven", "--truck takes a whole number from 1 to 10")]
+    [InlineData("--window 1280", "--window takes a size such as 1280x720")]
+    [InlineData("--window 10x10", "--window takes a size such as 1280x720")]
+    [InlineData("--after -1", "--after takes a number of seconds")]
+    [InlineData("--seconds NaN", "--seconds takes a number of seconds")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--fly", "Unknown option \"--fly\"")]
+    [InlineData("--scene InGame --level 2", "cannot be combined")]
+    public void Mistakes_are_reported_not_guessed(string line, string message)
+    {
+        var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Contains(message, error.Message);
+    }
+}
