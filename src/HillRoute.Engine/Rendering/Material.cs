@@ -32,6 +32,9 @@ public sealed class Material : IFadable
     /// <summary>Both faces drawn (leaves, thin signs).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>A material with the same settings, to change without touching this one.</summary>
+    public Material Copy() => (Material)MemberwiseClone();
+
     public float Alpha
     {
         get => color.A;

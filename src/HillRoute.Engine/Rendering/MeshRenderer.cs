@@ -5,8 +5,10 @@ namespace HillRoute.Engine;
 /// will do: the renderer uploads each mesh once and shares it between every renderer that uses it, and draws
 /// renderers that share mesh and material in one instanced call.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IFadable
 {
+    private bool ownsMaterial;
+
     public MeshRenderer() { }
 
     public MeshRenderer(MeshData mesh, Material material)
@@ -17,6 +19,25 @@ public sealed class MeshRenderer : Component
 
     public MeshData? Mesh { get; set; }
     public Material Material { get; set; } = new();
+
+    /// <summary>
+    /// Fading one object must not fade every object that shares its material, so the first change of
+    /// alpha gives this renderer a material of its own.
+    /// </summary>
+    public float Alpha
+    {
+        get => Material.Alpha;
+        set
+        {
+            if (Material.Alpha == value) return;
+            if (!ownsMaterial)
+            {
+                Material = Material.Copy();
+                ownsMaterial = true;
+            }
+            Material.Alpha = value;
+        }
+    }
 
     /// <summary>The bounding sphere in world space, for culling.</summary>
     public (System.Numerics.Vector3 Center, float Radius) WorldBounds()

@@ -17,3 +17,23 @@ public class MaterialTests
         Assert.Equal(transparent, material.IsTransparent);
     }
 }
+
+public class MeshRendererFadeTests
+{
+    [Fact]
+    public void Fading_one_renderer_leaves_the_others_that_share_its_material_alone()
+    {
+        using var world = PlatformSystems.AddTo(new World());
+        var shared = new Material(Color4.Yellow);
+        var mesh = Shapes.Box(System.Numerics.Vector3.One);
+        var faded = world.CreateObject("marker").Add(new MeshRenderer(mesh, shared));
+        var other = world.CreateObject("other marker").Add(new MeshRenderer(mesh, shared));
+
+        Tween.FadeTo(faded.Object, new TweenArgs { ["a"] = 0f, ["time"] = 0.5f, ["easetype"] = "linear" });
+        new HeadlessHost(world).Advance(0.6);
+
+        Assert.Equal(0f, faded.Alpha);
+        Assert.Equal(1f, other.Alpha);
+        Assert.Equal(1f, shared.Alpha);
+    }
+}

@@ -46,7 +46,7 @@ public sealed class SavePoint : Component
     {
         if (savepointSprite == null) return;
         Tween.Move(savepointSprite, new TweenArgs { ["z"] = 7f, ["time"] = 0.5f, ["islocal"] = true, ["easetype"] = Ease.Linear });
-        // Only a marker with something fadable (a UI graphic) can fade; a plain one just rises.
+        // A marker with nothing drawn (an empty placeholder) just rises.
         if (savepointSprite.GetInChildren<IFadable>(includeInactive: true) == null) return;
         Tween.FadeTo(savepointSprite, new TweenArgs { ["a"] = 0f, ["time"] = 0.5f, ["islocal"] = true, ["easetype"] = Ease.Linear });
     }
