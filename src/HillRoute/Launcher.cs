@@ -24,8 +24,9 @@ public static class Launcher
         };
         PlatformSystems.AddTo(world);
         GameContext.World = world;
-        GameScenes.Register(world);
-        var scene = options.Scene ?? SceneNames.First;
+        GameScenes.Register(world, TestingLaunch(options));
+        // Until the menus exist, a start without a scene plays a level in testing mode.
+        var scene = options.Scene ?? SceneNames.InGame;
         if (!world.Scenes.Exists(scene))
         {
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");
@@ -34,6 +35,9 @@ public static class Launcher
         if (options.Headless) return RunHeadless(world, scene, options);
         return RunWindow(world, scene, options);
     }
+
+    private static InGameLaunch TestingLaunch(CommandLine options) =>
+        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1);
 
     private static int RunWindow(World world, string scene, CommandLine options)
     {

@@ -11,7 +11,7 @@ namespace HillRoute.Game;
 public static class DriveDemoScene
 {
     public const string Name = "DriveDemo";
-    public const int BuildIndex = 12;
+    public const int BuildIndex = 21;
     public static readonly Vector3 Start = new(0f, 0f, 40f);
     public static readonly Vector3 ParkingCentre = new(0f, 0f, 14f);
 

@@ -5,11 +5,13 @@ namespace HillRoute.Game;
 /// <summary>Registers every scene of the game with its builder.</summary>
 public static class GameScenes
 {
-    public static void Register(World world)
+    public static void Register(World world) => Register(world, InGameLaunch.Default);
+
+    public static void Register(World world, InGameLaunch inGame)
     {
         world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, PlaceholderScene.Builder(SceneNames.First));
         world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
-        world.Scenes.Register(SceneNames.InGame, SceneNames.InGameIndex, PlaceholderScene.Builder(SceneNames.InGame));
+        InGameScene.Register(world, inGame);
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
         RenderDemoScene.Register(world);
         world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);

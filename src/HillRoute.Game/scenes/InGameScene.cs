@@ -1,0 +1,54 @@
+using HillRoute.Engine;
+using HillRoute.Vehicles;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Builds the level scene: the session with its theme dressing, the fifteen level objects (only the one to be
+/// played gets its world, since building all fifteen would be slow), the ten trucks with the camera rig on the
+/// one to be played, the sound list, and the HUD and pages. Everything is built under an inactive root and
+/// switched on at the end, so components that grab static instances see a finished scene.
+/// </summary>
+public static class InGameScene
+{
+    public static void Register(World world, InGameLaunch launch) =>
+        world.Scenes.Register(SceneNames.InGame, SceneNames.InGameIndex, w => Build(w, launch));
+
+    public static GameManager Build(World world, InGameLaunch launch)
+    {
+        var root = world.CreateObject("InGame");
+        root.SetActive(false);
+        var levels = InGameLevels.LoadDefinitions(world);
+        var session = new GameManager
+        {
+            isTesting = launch.Testing,
+            testingLevel = launch.Level,
+            testingTruck = launch.Truck,
+            playBgSound = DefaultSounds.LevelMusic,
+            reverseClip = DefaultSounds.ReversingBeep,
+        };
+        foreach (var level in levels) session.levelReward.Add(level?.Reward ?? 0);
+
+        var sessionObject = world.CreateObject("GameManager", root.Transform);
+        var screen = new InGameScreen();
+        var style = new InGameStyle();
+        InGameHud.Build(world, sessionObject.Transform, style, session, screen);
+        InGamePages.Build(world, sessionObject.Transform, style, session, screen);
+        InGameEnvironment.Build(world, root.Transform, session);
+        InGameSounds.Build(world, root.Transform);
+
+        var played = PlayedChoice(session);
+        InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
+        InGameTrucks.Build(world, root.Transform, session, played.Truck, screen);
+        sessionObject.Add(session);
+        root.SetActive(true);
+        world.Log.Info($"Level scene built for level {played.Level + 1} with truck {played.Truck + 1}.");
+        return session;
+    }
+
+    /// <summary>The level and truck (both from 0) the session will pick when it starts.</summary>
+    private static (int Level, int Truck) PlayedChoice(GameManager session) =>
+        session.isTesting && !GameManager.cameFromMenu
+            ? (session.testingLevel - 1, session.testingTruck - 1)
+            : (MenuChoice.levelNumber - 1, MenuChoice.carIndex);
+}

@@ -1,0 +1,19 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The level screen's elements that are not fields of the session: the timer the level counts down on, the
+/// buttons, the driver's-view overlay and the camera touch area. The builders fill it as they go.
+/// </summary>
+public sealed class InGameScreen
+{
+    public UiText Timer { get; set; } = null!;
+    public UiButton PauseButton { get; set; } = null!;
+    public UiButton CameraButton { get; set; } = null!;
+    public UiButton Instruction1Button { get; set; } = null!;
+    public UiButton Instruction2Button { get; set; } = null!;
+    public SceneObject DriverView { get; set; } = null!;
+    public SceneObject CameraTouchArea { get; set; } = null!;
+    public SceneObject DrivingControls { get; set; } = null!;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using HillRoute.Engine;
+using HillRoute.Vehicles;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The ten trucks of the garage, all stored inactive; the session switches on the chosen one. The one to be
+/// played carries the camera rig, whose driver's view shows the cab overlay.
+/// </summary>
+public static class InGameTrucks
+{
+    public const int TruckCount = 10;
+    private static readonly Vector3 DriverSeat = new(-0.45f, 2.3f, -1.6f);
+
+    public static void Build(World world, Transform parent, GameManager session, int playedTruck, InGameScreen screen)
+    {
+        // Built under a switched-off holder, so nothing of a truck starts before the session picks it.
+        var holder = world.CreateObject("Trucks", parent);
+        holder.SetActive(false);
+        for (var i = 0; i < TruckCount; i++)
+        {
+            var truck = InGameTruckModel.Build(world, i, holder.Transform);
+            truck.SetActive(false);
+            session.trucks.Add(truck);
+        }
+        if (playedTruck >= 0 && playedTruck < TruckCount)
+            CameraRigBuilder.Build(world, session.trucks[playedTruck], DriverSeat, screen.DriverView);
+        holder.SetActive(true);
+    }
+}
