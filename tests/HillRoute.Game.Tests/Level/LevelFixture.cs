@@ -173,6 +173,8 @@ internal sealed class LevelFixture : IDisposable
     private SceneObject BuildTruck(int index)
     {
         var truck = World.CreateObject($"truck {index}");
+        // Inactive before its components are added, as trucks are stored: only the chosen one is ever created.
+        truck.SetActive(false);
         truck.Tag = RockTrigger.PlayerTag;
         truck.Transform.Position = Nowhere + new Vector3(0, 0, 10 * index);
         truck.Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
@@ -183,7 +185,6 @@ internal sealed class LevelFixture : IDisposable
         doorPoint.Tag = PassengerScript.CarDoorTag;
         doorPoint.Transform.LocalPosition = new Vector3(1.5f, 0, 0);
         truck.Add(new PlayerManager { carDoor = door });
-        truck.SetActive(false);
         return truck;
     }
 
