@@ -115,19 +115,24 @@ public sealed class UiRenderer : EngineSystem
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A fan from the centre, sweeping from twelve o'clock; each spoke ends on the rectangle's edge.</summary>
+    /// <summary>
+    /// A fan from the centre, sweeping from twelve o'clock; each spoke ends on the rectangle's edge. The triangles
+    /// go out as quads with a repeated corner, so they share the batch (and its texture) with every other image.
+    /// </summary>
     private static void DrawRadial(Vector2 bottomLeft, Vector2 up, Vector2 right, float amount, bool clockwise, bool flip, Raylib_cs.Color color)
     {
         var sweep = amount * 360f;
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = new Vector2(0.5f);
         for (var from = 0f; from < sweep; from += RadialStepDegrees)
         {
             var to = MathF.Min(from + RadialStepDegrees, sweep);
+            var end = EdgePoint(to, clockwise);
             Vertex(bottomLeft, up, right, centre, flip);
             Vertex(bottomLeft, up, right, EdgePoint(from, clockwise), flip);
-            Vertex(bottomLeft, up, right, EdgePoint(to, clockwise), flip);
+            Vertex(bottomLeft, up, right, end, flip);
+            Vertex(bottomLeft, up, right, end, flip);
         }
         Rlgl.End();
     }

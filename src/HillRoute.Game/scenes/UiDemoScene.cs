@@ -47,13 +47,13 @@ public sealed class UiDemoScene : Component
     private void BuildButtons(UiCanvas canvas)
     {
         var rounded = Picture.RoundedRectangle(320, 120, 28);
-        var play = UiElements.Button(canvas, "Play", "Play", new Vector2(320, 120), Green, new Vector2(-560, 120), picture: rounded);
+        var play = UiElements.Button(canvas, "Play", "Play", new Vector2(320, 110), Green, new Vector2(-560, 220), picture: rounded);
         play.AddClickAction(() => Pressed("Play"));
-        var toast = UiElements.Button(canvas, "Toast", "Toast", new Vector2(320, 120), Orange, new Vector2(-560, -40), picture: rounded);
+        var toast = UiElements.Button(canvas, "Toast", "Toast", new Vector2(320, 110), Orange, new Vector2(-560, 80), picture: rounded);
         toast.AddClickAction(() => World.Ui.ShowToast("100 coins added successfully"));
-        var locked = UiElements.Button(canvas, "Locked", "Locked", new Vector2(320, 120), Orange, new Vector2(-560, -200), picture: rounded);
+        var locked = UiElements.Button(canvas, "Locked", "Locked", new Vector2(320, 110), Orange, new Vector2(-560, -60), picture: rounded);
         locked.Interactable = false;
-        var popUpButton = UiElements.Button(canvas, "PopUpButton", "Pop-up", new Vector2(320, 120), Color4.FromBytes(90, 110, 200), new Vector2(-560, -360), picture: rounded);
+        var popUpButton = UiElements.Button(canvas, "PopUpButton", "Pop-up", new Vector2(320, 110), Color4.FromBytes(90, 110, 200), new Vector2(-560, -200), picture: rounded);
         popUpButton.AddClickAction(ShowPopUp);
     }
 
@@ -62,7 +62,7 @@ public sealed class UiDemoScene : Component
         UiElements.Image(canvas, "TimerBack", new Vector2(260, 260), Color4.FromBytes(20, 30, 50), new Vector2(0, 60), picture: Picture.Disc(256));
         timer = UiElements.Image(canvas, "Timer", new Vector2(240, 240), Orange, new Vector2(0, 60), picture: Picture.Disc(256));
         timer.FillMethod = FillMethod.Radial;
-        timer.FillAmount = 0.7f;
+        timer.FillAmount = 0.3f;
         UiElements.Text(timer, "Seconds", "5", new Vector2(240, 240), 96, Color4.White, font: FontStyle.Bold);
         UiElements.Image(canvas, "BarBack", new Vector2(600, 40), Color4.FromBytes(20, 30, 50), new Vector2(0, -140));
         bar = UiElements.Image(canvas, "Bar", new Vector2(590, 30), Green, new Vector2(0, -140));
@@ -78,7 +78,7 @@ public sealed class UiDemoScene : Component
     {
         var window = UiElements.Rect(canvas, "LevelStrip", new Vector2(1200, 260), new Vector2(-600, 150), new Vector2(0.5f, 0f));
         window.Pivot = new Vector2(0f, 0.5f);
-        window.AnchoredPosition = new Vector2(-600, 170);
+        window.AnchoredPosition = new Vector2(-600, 150);
         UiElements.Image(window, "StripBack", Vector2.Zero, Color4.FromBytes(20, 30, 50, 180)).Rect.StretchToParent();
         var content = UiElements.Rect(window, "Content", new Vector2(4800, 260), anchor: new Vector2(0f, 0.5f));
         content.Pivot = new Vector2(0f, 0.5f);
