@@ -20,7 +20,7 @@ public sealed class AudioClipManager : Component
     {
         get
         {
-            if (!IsLive(_instance)) _instance = GameContext.World.FindFirst<AudioClipManager>();
+            if (!LiveInstance.Is(_instance)) _instance = GameContext.World.FindFirst<AudioClipManager>();
             return _instance;
         }
     }
@@ -33,7 +33,4 @@ public sealed class AudioClipManager : Component
     }
 
     public bool canPlay(int index) => index >= 0 && index < Sounds.Length && Sounds[index] != null;
-
-    internal static bool IsLive(Component? component) =>
-        component != null && !component.IsDestroyed && component.Object.IsAlive && component.World == GameContext.World;
 }

@@ -14,7 +14,7 @@ public sealed class BGSoundManager : Component
     {
         get
         {
-            if (AudioClipManager.IsLive(_instance)) return _instance!;
+            if (LiveInstance.Is(_instance)) return _instance!;
             _instance = GameContext.World.FindFirst<BGSoundManager>()
                 ?? GameContext.World.CreateObject("BGSoundManager").Add<BGSoundManager>();
             return _instance;

@@ -21,7 +21,7 @@ public sealed class SoundManager : Component
     {
         get
         {
-            if (AudioClipManager.IsLive(_instance)) return _instance!;
+            if (LiveInstance.Is(_instance)) return _instance!;
             _instance = GameContext.World.FindFirst<SoundManager>()
                 ?? GameContext.World.CreateObject("SoundManager").Add<SoundManager>();
             return _instance;
