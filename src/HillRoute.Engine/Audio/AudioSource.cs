@@ -32,7 +32,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Audio.RefreshVolumes(this);
+            RefreshVolumes();
         }
     }
 
@@ -42,7 +42,7 @@ public sealed class AudioSource : Component
         set
         {
             mute = value;
-            Audio.RefreshVolumes(this);
+            RefreshVolumes();
         }
     }
 
@@ -84,4 +84,10 @@ public sealed class AudioSource : Component
     protected internal override void OnDisable() => Audio.StopAll(this);
 
     private AudioSystem Audio => World.Audio;
+
+    // Scene data sets volume and mute before the source is attached; nothing plays yet then.
+    private void RefreshVolumes()
+    {
+        if (Object != null) Audio.RefreshVolumes(this);
+    }
 }

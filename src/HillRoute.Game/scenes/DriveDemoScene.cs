@@ -11,7 +11,7 @@ namespace HillRoute.Game;
 public static class DriveDemoScene
 {
     public const string Name = "DriveDemo";
-    public const int BuildIndex = 21;
+    public const int BuildIndex = 14;
     public static readonly Vector3 Start = new(0f, 0f, 40f);
     public static readonly Vector3 ParkingCentre = new(0f, 0f, 14f);
 
@@ -19,7 +19,9 @@ public static class DriveDemoScene
     {
         var ground = world.CreateObject("Terrain");
         ground.Tag = "Road";
-        ground.Add(new MeshCollider { Mesh = DriveDemoTerrain.Build() });
+        var terrain = DriveDemoTerrain.Build();
+        ground.Add(new MeshCollider { Mesh = terrain });
+        DriveDemoLook.Terrain(ground, terrain);
 
         AddRamp(world);
         AddObstacles(world);
@@ -30,8 +32,11 @@ public static class DriveDemoScene
         truck.Transform.Position = Start;
         var controller = truck.Get<VehicleController>()!;
         var autopilot = truck.Add<Autopilot>();
+        truck.Add<DeviceDriver>();
+        DriveDemoLook.Truck(truck, controller.Setup);
 
         var camera = world.CreateObject("Main Camera");
+        DriveDemoLook.Camera(camera);
         camera.Add<ChaseCamera>().Follow(truck.Transform);
 
         world.CreateObject("Drive demo").Add(new DriveDemoScript { Autopilot = autopilot, Truck = controller, Parking = parking });
@@ -41,7 +46,9 @@ public static class DriveDemoScene
     {
         var box = world.CreateObject("ParkingBox");
         box.Transform.Position = ParkingCentre + new Vector3(0f, 1.5f, 0f);
-        box.Add(new BoxCollider { Size = new Vector3(5f, 3f, 11f), IsTrigger = true });
+        var size = new Vector3(5f, 3f, 11f);
+        box.Add(new BoxCollider { Size = size, IsTrigger = true });
+        DriveDemoLook.ParkingMarking(world, ParkingCentre, size);
         return box.Add<DriveDemoParking>();
     }
 
@@ -50,7 +57,9 @@ public static class DriveDemoScene
         var ramp = world.CreateObject("Ramp");
         ramp.Transform.Position = new Vector3(14f, 0.6f, 20f);
         ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -12f * MathF.PI / 180f);
-        ramp.Add(new BoxCollider { Size = new Vector3(5f, 0.6f, 10f) });
+        var size = new Vector3(5f, 0.6f, 10f);
+        ramp.Add(new BoxCollider { Size = size });
+        DriveDemoLook.Box(ramp, size, crate: false);
     }
 
     private static void AddObstacles(World world)
@@ -63,6 +72,7 @@ public static class DriveDemoScene
             block.Tag = "Ground";
             block.Transform.Position = p;
             block.Add(new BoxCollider { Size = new Vector3(2f, 1.2f, 2f) });
+            DriveDemoLook.Box(block, new Vector3(2f, 1.2f, 2f), crate: false);
         }
         for (var i = 0; i < 4; i++)
         {
@@ -70,6 +80,7 @@ public static class DriveDemoScene
             crate.Transform.Position = new Vector3(-7f, 0.5f + 1.01f * (i / 2), 28f + 1.2f * (i % 2));
             crate.Add(new BoxCollider { Size = Vector3.One });
             crate.Add(new RigidBody { Mass = 60f });
+            DriveDemoLook.Box(crate, Vector3.One, crate: true);
         }
     }
 }

@@ -12,6 +12,16 @@ public class AudioTests
     }
 
     [Fact]
+    public void Volume_and_mute_set_as_scene_data_before_attaching_apply_once_attached()
+    {
+        using var w = new PlatformWorld();
+        var source = w.World.CreateObject("Music").Add(new AudioSource { Clip = Beep, Volume = 0.4f, Mute = true, PlayOnEnable = true });
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.4f, source.Volume);
+        Assert.True(source.Mute);
+    }
+
+    [Fact]
     public void A_clip_keeps_its_source_busy_for_its_length_with_the_silent_backend()
     {
         using var w = new PlatformWorld();

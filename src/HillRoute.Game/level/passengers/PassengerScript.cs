@@ -125,9 +125,12 @@ public sealed class PassengerScript : Component
         if (LevelData._instance is not { allPassengers.Count: > 0 } || view == null) return;
         var camera = World.Render.MainCamera;
         if (camera == null) return;
+        var orbit = camera.Transform.Parent?.Object.Get<CameraTouchMovementControl>();
+        if (orbit != null) orbit.Enabled = false;
         camera.Transform.Position = view.Transform.Position;
         camera.Transform.Rotation = view.Transform.Rotation;
     }
 
-    private void ResetCamPos() => World.Log.Debug("Camera back to the driving view.");
+    // The view switcher restores the default view and gives the orbit back to the player.
+    private static void ResetCamPos() => ZavikCameraView._instance?.ResetCamPos();
 }
