@@ -18,7 +18,7 @@ public static class InGameScene
     {
         var root = world.CreateObject("InGame");
         root.SetActive(false);
-        var levels = InGameLevels.LoadDefinitions(world);
+        var levels = InGameLevels.LoadDefinitions(world, launch.ContentFolder);
         var session = new GameManager
         {
             isTesting = launch.Testing,
@@ -41,6 +41,7 @@ public static class InGameScene
         InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
         InGameTrucks.Build(world, root.Transform, session, played.Truck, screen);
         sessionObject.Add(session);
+        sessionObject.Add<InGameBackKey>();
         root.SetActive(true);
         world.Log.Info($"Level scene built for level {played.Level + 1} with truck {played.Truck + 1}.");
         return session;

@@ -18,6 +18,8 @@ public static class InGameHud
         canvas.Transform.SetParent(parent, false);
         screen.CameraTouchArea = CameraTouchArea(canvas);
         screen.DriverView = DriverView(canvas);
+        session.leftMirror = Mirror(canvas, style, "LeftMirror", 0f);
+        screen.RightMirror = Mirror(canvas, style, "RightMirror", 1f);
         screen.Timer = Timer(canvas, style);
         session.totalCoins = CoinLabel(canvas, style);
         session.outOfTimeTxt = Notice(canvas, style, "OutOfTimeTxt", "Hurry up! Time is running out", InGameStyle.Danger, -236f);
@@ -66,6 +68,18 @@ public static class InGameHud
             pillar.Rect.AnchoredPosition = Vector2.Zero;
             pillar.BlocksPointer = false;
         }
+        frame.Object.SetActive(false);
+        return frame.Object;
+    }
+
+    /// <summary>A wing mirror at one side of the driver's view: a dark frame round a pale glass.</summary>
+    private static SceneObject Mirror(UiCanvas canvas, InGameStyle style, string name, float side)
+    {
+        var size = new Vector2(220f, 140f);
+        var frame = UiElements.Image(canvas, name, size, Color4.FromBytes(24, 26, 30), new Vector2(side == 0f ? 150f : -150f, 40f), new Vector2(side, 0.5f), style.Rounded(size, 30f));
+        frame.BlocksPointer = false;
+        var glass = UiElements.Image(frame, "Glass", size - new Vector2(24f), Color4.FromBytes(150, 176, 200), picture: style.Rounded(size - new Vector2(24f), 22f));
+        glass.BlocksPointer = false;
         frame.Object.SetActive(false);
         return frame.Object;
     }

@@ -10,12 +10,12 @@ namespace HillRoute.Game;
 public static class InGameLevels
 {
     /// <summary>Every level file, in level order; a file that cannot be used is logged and left out as null.</summary>
-    public static LevelDefinition?[] LoadDefinitions(World world)
+    public static LevelDefinition?[] LoadDefinitions(World world, string contentFolder)
     {
         var levels = new LevelDefinition?[LevelLoader.LevelCount];
         for (var i = 0; i < levels.Length; i++)
         {
-            var result = LevelLoader.Load(ContentFolder.Default, i + 1);
+            var result = LevelLoader.Load(contentFolder, i + 1);
             foreach (var problem in result.Problems) world.Log.Error(problem.ToString());
             levels[i] = result.Level;
         }

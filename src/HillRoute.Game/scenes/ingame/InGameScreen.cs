@@ -14,6 +14,7 @@ public sealed class InGameScreen
     public UiButton Instruction1Button { get; set; } = null!;
     public UiButton Instruction2Button { get; set; } = null!;
     public SceneObject DriverView { get; set; } = null!;
+    public SceneObject RightMirror { get; set; } = null!;
     public SceneObject CameraTouchArea { get; set; } = null!;
     public SceneObject DrivingControls { get; set; } = null!;
 }

@@ -10,7 +10,8 @@ namespace HillRoute.Game;
 /// </summary>
 public static class InGameTruckModel
 {
-    public static SceneObject Build(World world, int index, Transform parent)
+    /// <param name="mirror">The cab overlay's right mirror, shown in the driver's view.</param>
+    public static SceneObject Build(World world, int index, Transform parent, SceneObject? mirror)
     {
         var setup = TruckSetups.ForIndex(index);
         var truck = TruckBuilder.Build(world, setup, $"Truck {index + 1}", parent);
@@ -29,7 +30,8 @@ public static class InGameTruckModel
         var doorPoint = world.CreateObject("DoorPoint", truck.Transform);
         doorPoint.Tag = PassengerScript.CarDoorTag;
         doorPoint.Transform.LocalPosition = new Vector3(setup.BodySize.X / 2f + 1f, 0f, -(setup.BodySize.Z - setup.CabSize.Z) / 2f);
-        truck.Add(new PlayerManager { carDoor = door });
+        truck.Add<DeviceDriver>();
+        truck.Add(new PlayerManager { carDoor = door, mirror = mirror });
         return truck;
     }
 

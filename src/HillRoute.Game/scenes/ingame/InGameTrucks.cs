@@ -20,7 +20,7 @@ public static class InGameTrucks
         holder.SetActive(false);
         for (var i = 0; i < TruckCount; i++)
         {
-            var truck = InGameTruckModel.Build(world, i, holder.Transform);
+            var truck = InGameTruckModel.Build(world, i, holder.Transform, screen.RightMirror);
             truck.SetActive(false);
             session.trucks.Add(truck);
         }

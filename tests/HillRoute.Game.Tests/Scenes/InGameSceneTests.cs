@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Reflection;
+using HillRoute.Engine;
+
+
+namespace HillRoute.Game.Tests.Scenes;
+
+/// <summary>The level scene as its builder assembles it from the level files, run headless.</summary>
+[Collection(GameStatics.Name)]
+public sealed class InGameSceneTests : IDisposable
+{
+    private HeadlessHost host = null!;
+    private GameManager session = null!;
+
+    private World World => host.World;
+
+    private void Load(int level, int truck)
+    {
+        HillRoute.Game.Tests.Level.LevelFixture.ResetStatics();
+        host = PlayWorld.Create();
+        GameScenes.Register(World, new InGameLaunch(Testing: true, Level: level, Truck: truck, Content: RepositoryContent.Folder));
+        World.Scenes.LoadNow(SceneNames.InGame);
+        host.RunFrame();
+        session = GameManager._instance!;
+    }
+
+    public void Dispose() => host?.Dispose();
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(10, 5)]
+    [InlineData(15, 10)]
+    public void The_chosen_level_and_truck_are_the_only_ones_switched_on(int level, int truck)
+    {
+        Load(level, truck);
+
+        Assert.Equal(15, session.levels.Count);
+        Assert.Equal(10, session.trucks.Count);
+        for (var i = 0; i < 15; i++) Assert.Equal(i == level - 1, session.levels[i].ActiveSelf);
+        for (var i = 0; i < 10; i++) Assert.Equal(i == truck - 1, session.trucks[i].ActiveSelf);
+        Assert.Same(session.levels[level - 1].Get<LevelData>(), LevelData._instance);
+        Assert.Same(session.trucks[truck - 1].Get<PlayerManager>(), PlayerManager._instance);
+        var start = LevelData._instance!.initPos!.Transform.Position;
+        Assert.True(Vector3.Distance(start, session.myTruck!.Transform.Position) < 1f, "the truck stands on the start point");
+    }
+
+    [Fact]
+    public void Every_scene_reference_of_the_session_is_filled()
+    {
+        Load(7, 1);
+
+        var empty = typeof(GameManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.FieldType.IsValueType && f.GetValue(session) == null)
+            .Select(f => f.Name)
+            .ToList();
+        Assert.Empty(empty);
+        Assert.Equal(LevelLoader.Load(RepositoryContent.Folder, 7).Level!.Reward, session.levelReward[6]);
+        Assert.True(session.rainParticle!.ActiveSelf, "level 7 rains");
+        Assert.True(session.greenTheme!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_instruction_button_starts_the_countdown_on_the_timer()
+    {
+        Load(1, 1);
+        var limit = LevelData._instance!.timeToReach;
+        host.Advance(1.6);
+        Assert.True(session.instruction_1!.ActiveSelf);
+
+        Tap(Find("OkButton"));
+        host.Advance(2.05);
+
+        Assert.False(session.instruction_1.ActiveSelf);
+        Assert.Equal(limit - 1f, LevelData._instance.timeToReach);
+        Assert.Equal(Clock(limit - 1f), Timer().Text);
+    }
+
+    [Fact]
+    public void The_fader_lets_touches_through_at_alpha_0_and_blocks_them_while_black()
+    {
+        Load(1, 1);
+        host.Advance(1.6);
+        session.HideInstruction_1();
+        var pause = Find("PauseButton");
+
+        Tap(pause);
+        Assert.True(session.pausePage!.ActiveSelf, "the pause button works under a clear fader");
+        session.ResumeClick();
+
+        session.FadeScreenIn();
+        host.Advance(0.6);
+        Tap(pause);
+        Assert.False(session.pausePage.ActiveSelf, "a black fader swallows the press");
+
+        host.Advance(1.0);
+        Assert.Equal(0f, session.screenFader!.Alpha);
+        Tap(pause);
+        Assert.True(session.pausePage.ActiveSelf, "the fader is clear again and lets the press through");
+    }
+
+    [Theory]
+    [InlineData("ResumeButton", null)]
+    [InlineData("HomeButton", SceneNames.MainMenu)]
+    [InlineData("RetryButton", SceneNames.InGame)]
+    public void The_pause_page_buttons_resume_or_leave(string button, string? loads)
+    {
+        Load(2, 3);
+        host.Advance(1.6);
+        session.HideInstruction_1();
+        session.PauseClick();
+        Assert.Equal(0f, World.Clock.TimeScale);
+
+        Tap(Find(button));
+        host.RunFrames(2);
+
+        Assert.Equal(1f, World.Clock.TimeScale);
+        if (loads == null)
+        {
+            Assert.False(session.pausePage!.ActiveSelf);
+            Assert.False(session.IsDestroyed);
+            return;
+        }
+        Assert.Equal(loads, World.Scenes.Current!.Name);
+        Assert.True(session.IsDestroyed, "the level scene was left");
+    }
+
+    private UiText Timer() => Find("TimeToReachText").Get<UiText>()!;
+
+    private static string Clock(float seconds) => $"{(int)seconds / 60}:{(int)seconds % 60:00}";
+
+    private SceneObject Find(string name) =>
+        World.Find(name) ?? throw new InvalidOperationException($"No active \"{name}\" in the scene.");
+
+    /// <summary>Presses and releases the centre of <paramref name="target"/> as a finger would.</summary>
+    private void Tap(SceneObject target)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.Get<UiRect>()!.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        World.Input.Simulated.Press(0, centre);
+        host.RunFrame();
+        World.Input.Simulated.Release(0);
+        host.RunFrame();
+    }
+}
