@@ -1,4 +1,5 @@
 using System.Globalization;
+using HillRoute.Game;
 
 namespace HillRoute;
 
@@ -40,6 +41,8 @@ public sealed class CommandLine
     public float Seconds { get; private set; } = 10f;
     public bool Autopilot { get; private set; }
     public bool CheckContent { get; private set; }
+    /// <summary>A developer's option, not in the usage text: play the level to a moment worth picturing.</summary>
+    public InGameStage Stage { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -64,6 +67,8 @@ public sealed class CommandLine
                 case "--seconds": options.Seconds = ParseSeconds(arg, Value()); break;
                 case "--autopilot": options.Autopilot = true; break;
                 case "--check-content": options.CheckContent = true; break;
+                case "--stage": options.Stage = Enum.TryParse<InGameStage>(Value(), ignoreCase: true, out var stage) && stage != InGameStage.None
+                    ? stage : throw new CommandLineException($"--stage takes one of {string.Join(", ", Enum.GetNames<InGameStage>().Skip(1))}."); break;
                 default: throw new CommandLineException($"Unknown option \"{arg}\".");
             }
         }

@@ -37,7 +37,7 @@ public static class Launcher
     }
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>
-        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1);
+        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage);
 
     private static int RunWindow(World world, string scene, CommandLine options)
     {

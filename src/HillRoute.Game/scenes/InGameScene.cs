@@ -42,6 +42,7 @@ public static class InGameScene
         InGameTrucks.Build(world, root.Transform, session, played.Truck, screen);
         sessionObject.Add(session);
         sessionObject.Add<InGameBackKey>();
+        if (launch.Stage != InGameStage.None) sessionObject.Add(new InGameStager { stage = launch.Stage, screen = screen });
         root.SetActive(true);
         world.Log.Info($"Level scene built for level {played.Level + 1} with truck {played.Truck + 1}.");
         return session;

@@ -128,8 +128,8 @@ public static class InGamePages
         var card = style.Card(sheet, "Card", CardSize, rim: InGameStyle.Gold);
         Heading(style, card, "Heading", "Level Complete!", InGameStyle.Go, 700f);
         InGameStyle.Label(card, "RewardCaption", "Reward", new Vector2(600f, 60f), 44f, InGameStyle.SoftText, new Vector2(0f, 170f), font: FontStyle.Regular);
-        style.Coin(card, "RewardCoin", 110f, new Vector2(-130f, 70f));
-        var reward = InGameStyle.Label(card, "LevelRewardTxt", "0", new Vector2(320f, 120f), 100f, InGameStyle.Gold, new Vector2(60f, 70f), alignment: TextAlignment.Left);
+        style.Coin(card, "RewardCoin", 110f, new Vector2(-140f, 70f));
+        var reward = InGameStyle.Label(card, "LevelRewardTxt", "0", new Vector2(320f, 120f), 100f, InGameStyle.Gold, new Vector2(86f, 70f), alignment: TextAlignment.Left);
         var balanceSize = new Vector2(420f, 76f);
         var balance = UiElements.Image(card, "Balance", balanceSize, InGameStyle.Pill, new Vector2(0f, -50f), picture: style.Rounded(balanceSize, 38f));
         balance.BlocksPointer = false;
