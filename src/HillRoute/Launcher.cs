@@ -25,12 +25,13 @@ public static class Launcher
         PlatformSystems.AddTo(world);
         GameContext.World = world;
         GameScenes.Register(world);
-        var scene = options.Scene ?? SceneNames.First;
+        var scene = options.Scene ?? (options.Level != null ? ChooseLevel(options) : SceneNames.First);
         if (!world.Scenes.Exists(scene))
         {
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");
             return 2;
         }
+        if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options);
         if (options.Headless) return RunHeadless(world, scene, options);
         return RunWindow(world, scene, options);
     }
@@ -58,6 +59,32 @@ public static class Launcher
             ? $"Content check: all {LevelLoader.LevelCount} levels and the trucks are fine."
             : $"Content check: {problems.Count} problem(s) in {problems.Select(p => p.File).Distinct().Count()} file(s).");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Hands the level and truck of the command line to the level's scene (the world demo for now).</summary>
+    private static string ChooseLevel(CommandLine options)
+    {
+        LaunchChoice.Level = options.Level ?? 1;
+        LaunchChoice.Truck = (options.Truck ?? 1) - 1;
+        LaunchChoice.Autopilot = options.Autopilot;
+        return WorldDemoScene.Name;
+    }
+
+    /// <summary>Lets the autopilot drive the level and prints one line; succeeds only when it got through in time.</summary>
+    private static int RunAutopilot(World world, string scene, CommandLine options)
+    {
+        using var host = new HeadlessHost(world, AutopilotRun.FrameTime);
+        world.Scenes.LoadNow(scene);
+        var pilot = world.FindFirst<Autopilot>();
+        if (pilot == null)
+        {
+            Console.WriteLine($"level {LaunchChoice.Level} truck {LaunchChoice.Truck + 1}: no autopilot run (the level cannot be played, or --level is missing)");
+            return 1;
+        }
+        host.RunUntil(() => pilot.IsDone, pilot.Level.Level.TimeLimit + 5);
+        var report = pilot.Report();
+        Console.WriteLine(report.Line());
+        return report.Succeeded ? 0 : 1;
     }
 
     private static int RunHeadless(World world, string scene, CommandLine options)

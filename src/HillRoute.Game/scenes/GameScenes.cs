@@ -13,5 +13,6 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
         RenderDemoScene.Register(world);
         world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);
+        WorldDemoScene.Register(world);
     }
 }
