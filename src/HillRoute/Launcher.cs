@@ -24,6 +24,9 @@ public static class Launcher
         };
         PlatformSystems.AddTo(world);
         GameContext.World = world;
+        LaunchChoice.Level = options.Level ?? 1;
+        LaunchChoice.Truck = (options.Truck ?? 1) - 1;
+        LaunchChoice.Autopilot = options.Autopilot;
         GameScenes.Register(world, TestingLaunch(options));
         // Until the menus exist, a start without a scene plays a level in testing mode.
         var scene = options.Scene ?? SceneNames.InGame;
@@ -32,12 +35,13 @@ public static class Launcher
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");
             return 2;
         }
+        if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options);
         if (options.Headless) return RunHeadless(world, scene, options);
         return RunWindow(world, scene, options);
     }
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>
-        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage);
+        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage, Autopilot: options.Autopilot);
 
     private static int RunWindow(World world, string scene, CommandLine options)
     {
@@ -62,6 +66,28 @@ public static class Launcher
             ? $"Content check: all {LevelLoader.LevelCount} levels and the trucks are fine."
             : $"Content check: {problems.Count} problem(s) in {problems.Select(p => p.File).Distinct().Count()} file(s).");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Lets the autopilot play the level through the level's own logic and prints one line; succeeds only when
+    /// the level was won. The run is cut off well after the level's time limit, should nothing end it.
+    /// </summary>
+    private static int RunAutopilot(World world, string scene, CommandLine options)
+    {
+        using var host = new HeadlessHost(world, AutopilotRun.FrameTime);
+        world.Scenes.LoadNow(scene);
+        var level = options.Level ?? 1;
+        var truck = options.Truck ?? 1;
+        var pilot = world.FindFirst<InGameAutopilot>();
+        if (pilot == null)
+        {
+            Console.WriteLine($"level {level} truck {truck}: no autopilot run (the level cannot be played, or the scene is not the level scene)");
+            return 1;
+        }
+        var limit = LevelData._instance?.timeToReach ?? 0f;
+        host.RunUntil(() => pilot.IsDone, limit + 120f);
+        Console.WriteLine(pilot.Line(level, truck));
+        return pilot.Won ? 0 : 1;
     }
 
     private static int RunHeadless(World world, string scene, CommandLine options)

@@ -31,7 +31,7 @@ public static class DriveDemoScene
         truck.Tag = "Player";
         truck.Transform.Position = Start;
         var controller = truck.Get<VehicleController>()!;
-        var autopilot = truck.Add<Autopilot>();
+        var autopilot = truck.Add<Vehicles.Autopilot>();
         truck.Add<DeviceDriver>();
         DriveDemoLook.Truck(truck, controller.Setup);
 

@@ -10,7 +10,7 @@ namespace HillRoute.Game;
 /// </summary>
 public sealed class DriveDemoScript : Component
 {
-    public Autopilot Autopilot = null!;
+    public Vehicles.Autopilot Autopilot = null!;
     public VehicleController Truck = null!;
     public DriveDemoParking Parking = null!;
 

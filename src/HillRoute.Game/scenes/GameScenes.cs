@@ -16,5 +16,6 @@ public static class GameScenes
         RenderDemoScene.Register(world);
         world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);
         world.Scenes.Register(DriveDemoScene.Name, DriveDemoScene.BuildIndex, DriveDemoScene.Build);
+        WorldDemoScene.Register(world);
     }
 }

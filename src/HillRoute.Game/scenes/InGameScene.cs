@@ -18,7 +18,7 @@ public static class InGameScene
     {
         var root = world.CreateObject("InGame");
         root.SetActive(false);
-        var levels = InGameLevels.LoadDefinitions(world, launch.ContentFolder);
+        var definitions = InGameLevels.LoadDefinitions(world, launch.ContentFolder);
         var session = new GameManager
         {
             isTesting = launch.Testing,
@@ -27,7 +27,7 @@ public static class InGameScene
             playBgSound = DefaultSounds.LevelMusic,
             reverseClip = DefaultSounds.ReversingBeep,
         };
-        foreach (var level in levels) session.levelReward.Add(level?.Reward ?? 0);
+        foreach (var definition in definitions) session.levelReward.Add(definition?.Reward ?? 0);
 
         var sessionObject = world.CreateObject("GameManager", root.Transform);
         var screen = new InGameScreen();
@@ -38,8 +38,10 @@ public static class InGameScene
         InGameSounds.Build(world, root.Transform);
 
         var played = PlayedChoice(session);
-        InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
-        InGameTrucks.Build(world, root.Transform, session, played.Truck, screen);
+        var level = InGameLevels.Build(world, root.Transform, session, definitions, played.Level, screen);
+        var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
+        if (launch.Autopilot && level != null && played.Truck >= 0 && played.Truck < trucks.Count)
+            InGameAutopilot.Attach(sessionObject, level, trucks[played.Truck], screen);
         sessionObject.Add(session);
         sessionObject.Add<InGameBackKey>();
         if (launch.Stage != InGameStage.None) sessionObject.Add(new InGameStager { stage = launch.Stage, screen = screen });

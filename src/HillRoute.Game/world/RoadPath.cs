@@ -81,6 +81,11 @@ public sealed class RoadPath
             var d = dx * dx + dz * dz;
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
+        return Refine(point, best);
+    }
+
+    private (float At, float Offset) Refine(Vector3 point, int best)
+    {
         var frame = Sample(best);
         var flat = new Vector2(point.X - frame.Position.X, point.Z - frame.Position.Z);
         var along = Vector2.Dot(flat, Vector2.Normalize(new Vector2(frame.Tangent.X, frame.Tangent.Z)));
@@ -88,6 +93,27 @@ public sealed class RoadPath
         var right = frame.FlatRight;
         var refined = FrameAt(at);
         return (at, (point.X - refined.Position.X) * right.X + (point.Z - refined.Position.Z) * right.Z);
+    }
+
+    /// <summary>
+    /// Like <see cref="Project"/>, but searching only <paramref name="window"/> metres either side of
+    /// <paramref name="guess"/>: cheap enough for every frame, and it keeps to the stretch a driver is on
+    /// where the road passes near itself.
+    /// </summary>
+    public (float At, float Offset) ProjectNear(Vector3 point, float guess, float window = 30f)
+    {
+        var first = Math.Clamp((int)((guess - window) / Spacing), 0, SampleCount - 1);
+        var last = Math.Clamp((int)((guess + window) / Spacing), 0, SampleCount - 1);
+        var best = first;
+        var bestDistance = float.MaxValue;
+        for (var i = first; i <= last; i++)
+        {
+            var dx = centres[i].X - point.X;
+            var dz = centres[i].Z - point.Z;
+            var d = dx * dx + dz * dz;
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        return Refine(point, best);
     }
 
     /// <summary>Where a placement of the level file ends up in the world, and which way it faces.</summary>

@@ -22,7 +22,8 @@ public static class InGameLevels
         return levels;
     }
 
-    public static void Build(World world, Transform parent, GameManager session, LevelDefinition?[] definitions, int playedLevel, InGameScreen screen)
+    /// <summary>The level objects; returns the world of the played level, or null when it cannot be played.</summary>
+    public static LevelWorld? Build(World world, Transform parent, GameManager session, LevelDefinition?[] definitions, int playedLevel, InGameScreen screen)
     {
         for (var i = 0; i < definitions.Length; i++)
         {
@@ -33,14 +34,14 @@ public static class InGameLevels
         if (playedLevel < 0 || playedLevel >= definitions.Length)
         {
             world.Log.Error($"There is no level {playedLevel + 1} to play.");
-            return;
+            return null;
         }
         var definition = definitions[playedLevel];
         if (definition == null)
         {
             world.Log.Error($"Level {playedLevel + 1} cannot be played: its file has problems.");
-            return;
+            return null;
         }
-        InGameLevel.Build(world, session.levels[playedLevel], definition, screen);
+        return InGameLevel.Build(world, session.levels[playedLevel], definition, screen);
     }
 }

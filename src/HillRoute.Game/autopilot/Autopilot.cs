@@ -1,0 +1,273 @@
+using System.Numerics;
+using HillRoute.Engine;
+using HillRoute.Vehicles;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Drives the truck through a level by itself, for testing and for watching: it follows the road's centreline
+/// in its lane (pure pursuit), slows for curves, waits at red stop lines and for trains at crossings, keeps
+/// behind traffic, and parks in each active target area until the level hides it and shows the next one.
+/// It writes the same driving intent as the keyboard and touch controls. When it makes no progress for
+/// <see cref="StuckSeconds"/>, leaves the road or runs out of time it gives up and says where.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public const float StuckSeconds = 25f;
+    private const float CruiseSpeed = 15f;
+    private const float LateralGrip = 0.22f * 9.81f;
+    private const float Deceleration = 2.2f;
+    private const float CautionSpeed = 8f;
+    private const float LaneOffset = 2f;
+
+    private readonly bool[] used = new bool[64];
+    private readonly bool[] seenActive = new bool[64];
+    private readonly List<SceneObject> savePointsPassed = new();
+    private readonly List<float> arrivals = new();
+    private float at;
+    private float bestAt;
+    private float lastProgress;
+    private float elapsed;
+    private int reached;
+    private string? crash;
+
+    public required LevelWorld Level { get; init; }
+    public required TruckParts Truck { get; init; }
+
+    public AutopilotOutcome Outcome { get; private set; } = AutopilotOutcome.Running;
+    public bool IsDone => Outcome != AutopilotOutcome.Running;
+    /// <summary>Why the autopilot is holding back just now, for the watching developer and the log.</summary>
+    public string Waiting { get; private set; } = "";
+
+    public AutopilotReport Report() => new(
+        Level.Level.Number, Truck.Index + 1, Outcome, reached, Level.Targets.Count, elapsed, Level.Level.TimeLimit, at,
+        TargetName(CurrentTargetIndex()), savePointsPassed.Count, arrivals.ToArray(), crash);
+
+    protected override void OnStart()
+    {
+        at = bestAt = Level.Path.Project(Truck.Body.Position).At;
+        if (Level.Targets.Count > used.Length) throw new InvalidOperationException("The autopilot handles up to 64 targets.");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.Object;
+        if (obj.Name == SavePointBuilder.TriggerName && !savePointsPassed.Contains(obj)) savePointsPassed.Add(obj);
+    }
+
+    /// <summary>The first thing tagged "Ground" the truck touched, and where; null while it has touched none.</summary>
+    public string? Crash => crash;
+
+    protected override void OnCollisionEnter(Contact contact)
+    {
+        if (crash != null || contact.OtherTag != WorldObjects.CrashTag) return;
+        crash = $"\"{contact.OtherObject.Name}\" at {at:0} m";
+        World.Log.Warning($"Autopilot: the truck touched {crash}.");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsDone) return;
+        var dt = World.Clock.DeltaTime;
+        elapsed += dt;
+        var body = Truck.Body;
+        var position = body.Position;
+        (at, var offset) = Level.Path.ProjectNear(position, at);
+        if (at > bestAt + 1f) { bestAt = at; lastProgress = elapsed; }
+        UpdateTargets();
+        var target = CurrentTargetIndex();
+        if (target < 0 && reached == Level.Targets.Count) { Finish(AutopilotOutcome.Finished); return; }
+        if (Failed(body, offset)) return;
+        var area = target >= 0 ? FindArea(Level.Targets[target]) : null;
+        var wanted = WantedSpeed(area, out var holding);
+        if (holding || Truck.Controller.canControl == false) lastProgress = elapsed;
+        Drive(wanted, SteerTowards(position, body, area));
+    }
+
+    /// <summary>A target counts as used once it was shown and then hidden again.</summary>
+    private void UpdateTargets()
+    {
+        var targets = Level.Targets;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (used[i]) continue;
+            var active = targets[i].ActiveInHierarchy;
+            if (active) seenActive[i] = true;
+            else if (seenActive[i])
+            {
+                used[i] = true;
+                reached++;
+                arrivals.Add(elapsed);
+                World.Log.Info($"Autopilot: {TargetName(i)} done at {elapsed:0.0} s.");
+            }
+        }
+    }
+
+    private int CurrentTargetIndex()
+    {
+        var targets = Level.Targets;
+        for (var i = 0; i < targets.Count; i++)
+            if (!used[i] && targets[i].ActiveInHierarchy) return i;
+        for (var i = 0; i < targets.Count; i++)
+            if (!used[i]) return i;
+        return -1;
+    }
+
+    private AreaObjects? FindArea(SceneObject trigger)
+    {
+        foreach (var area in Level.Areas)
+            if (area.Trigger == trigger) return area;
+        return null;
+    }
+
+    private string TargetName(int index)
+    {
+        if (index < 0 || index >= Level.Targets.Count) return "none";
+        var name = Level.Targets[index].Name;
+        var n = 0;
+        for (var i = 0; i <= index; i++)
+            if (Level.Targets[i].Name == name) n++;
+        return $"{name} {n}";
+    }
+
+    private bool Failed(RigidBody body, float offset)
+    {
+        if (elapsed > Level.Level.TimeLimit) return Finish(AutopilotOutcome.OutOfTime);
+        if (MathF.Abs(offset) > Level.Path.Road.EdgeOffset + 4f || body.Up.Y < 0.5f) return Finish(AutopilotOutcome.LeftRoad);
+        if (elapsed - lastProgress > StuckSeconds) return Finish(AutopilotOutcome.Stuck);
+        return false;
+    }
+
+    private bool Finish(AutopilotOutcome outcome)
+    {
+        Outcome = outcome;
+        Truck.Controller.Input = new DrivingInput { Brake = 1f };
+        World.Log.Info("Autopilot: " + Report().Line());
+        return true;
+    }
+
+    /// <summary>The fastest speed from which the truck can still keep every limit ahead of it.</summary>
+    private float WantedSpeed(AreaObjects? area, out bool holding)
+    {
+        holding = false;
+        Waiting = "";
+        var path = Level.Path;
+        var top = MathF.Min(CruiseSpeed, Truck.Controller.Setup.TopSpeed * 0.9f);
+        var speed = top;
+        for (var d = 0f; d < 90f; d += 3f)
+        {
+            var k = MathF.Abs(path.FrameAt(at + d).Curvature);
+            if (k < 1e-4f) continue;
+            speed = MathF.Min(speed, Reachable(MathF.Sqrt(LateralGrip / k), d));
+        }
+        var halfLength = Truck.Controller.Setup.BodySize.Z / 2;
+        if (area == null) { holding = true; Waiting = "no target shown"; return 0; }
+        if (area.Trigger.ActiveInHierarchy)
+        {
+            var toCentre = area.At - at;
+            speed = MathF.Min(speed, Reachable(0.6f, MathF.Max(toCentre - 0.5f, 0)));
+            if (toCentre < 1.5f) { holding = true; Waiting = "parked"; return 0; }
+        }
+        foreach (var signal in Level.Signals)
+        {
+            var ahead = signal.Definition.StopLineAt - at;
+            if (ahead < halfLength - 1 || ahead > 120) continue;
+            if (signal.StopLine.ActiveInHierarchy || TurnsRedBeforeClearing(signal, ahead + halfLength))
+            {
+                var room = ahead - halfLength - 3f;
+                speed = MathF.Min(speed, Reachable(0, room));
+                if (room < 1.5f) { holding = true; Waiting = "red signal"; }
+            }
+            else if (signal.Definition.Mode == SignalMode.Cycle) speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
+        }
+        foreach (var train in Level.Trains)
+        {
+            var ahead = train.Definition.CrossingAt - at;
+            if (ahead < -halfLength || ahead > 150) continue;
+            speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
+            if (ahead > halfLength + 6 && TrainNear(train))
+            {
+                var room = ahead - halfLength - 9f;
+                speed = MathF.Min(speed, Reachable(0, room));
+                if (room < 3f) { holding = true; Waiting = "train"; }
+            }
+        }
+        foreach (var car in Level.TrafficCars)
+        {
+            var (carAt, carOffset) = path.ProjectNear(car.Transform.Position, at, 60);
+            var ahead = carAt - at;
+            if (ahead < 0 || ahead > 60 || MathF.Abs(carOffset - LaneOffset) > 2.4f) continue;
+            var room = ahead - halfLength - 8f;
+            speed = MathF.Min(speed, Reachable(0, room));
+            if (room < 2f) { holding = true; Waiting = "traffic"; }
+        }
+        return speed;
+    }
+
+    /// <summary>
+    /// Whether a green signal will turn red before the truck's back has passed its line, while the truck can still
+    /// stop in front of it. Signals switch from level start every phase, so the clock tells when.
+    /// </summary>
+    private bool TurnsRedBeforeClearing(SignalObjects signal, float toClear)
+    {
+        var d = signal.Definition;
+        if (d.Mode != SignalMode.Cycle || d.PhaseSeconds <= 0) return false;
+        var speed = MathF.Max(Truck.Controller.CurrentSpeed, 0f);
+        var stopping = speed * speed / (2 * Deceleration * 1.8f);
+        if (stopping > toClear - Truck.Controller.Setup.BodySize.Z - 1f) return false;
+        var untilSwitch = d.PhaseSeconds - elapsed % d.PhaseSeconds;
+        var clearIn = (toClear + 2f) / MathF.Max(speed, CautionSpeed * 0.5f);
+        return untilSwitch < clearIn + 0.7f;
+    }
+
+    /// <summary>Whether the train is on the crossing or will be within the few seconds it takes to clear it.</summary>
+    private bool TrainNear(TrainObjects train)
+    {
+        var (_, front) = train.Track.Measure(train.Train.Transform.Position);
+        var tail = front - train.Definition.Length;
+        var clear = Level.Path.Road.EdgeOffset + 6f;
+        var arriving = train.Definition.Speed * 7f;
+        return front > -clear - arriving && tail < clear;
+    }
+
+    private static float Reachable(float speedThere, float distance) =>
+        MathF.Sqrt(speedThere * speedThere + 2 * Deceleration * MathF.Max(distance, 0));
+
+    private float SteerTowards(Vector3 position, RigidBody body, AreaObjects? area)
+    {
+        var path = Level.Path;
+        var speed = MathF.Abs(Truck.Controller.CurrentSpeed);
+        var look = Math.Clamp(5f + 0.55f * speed, 7f, 16f);
+        var offset = LaneOffset;
+        if (area != null && MathF.Abs(area.At - at) < 50) offset = path.Locate(area.Definition.Position).Offset;
+        var goal = path.PointAt(MathF.Min(at + look, path.Length), offset);
+        var forward = Flat(body.Forward);
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        var to = goal - position;
+        to.Y = 0;
+        var distance = MathF.Max(to.Length(), 1f);
+        var alpha = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        var setup = Truck.Controller.Setup;
+        var wheel = MathF.Atan(2 * setup.Wheelbase * MathF.Sin(alpha) / distance) * 180f / MathF.PI;
+        var limit = setup.MaxSteerDegrees;
+        var v2 = speed * speed;
+        if (v2 > 1e-3f) limit = MathF.Min(limit, MathF.Atan(setup.Wheelbase * setup.SteerLateralLimit * 9.81f / v2) * 180f / MathF.PI);
+        return wheel / limit;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : -Vector3.UnitZ;
+    }
+
+    private void Drive(float wanted, float steer)
+    {
+        var speed = Truck.Controller.CurrentSpeed;
+        var input = new DrivingInput { Steer = steer, Gear = Gear.Drive };
+        if (wanted < 0.3f) input.Brake = 1f;
+        else if (speed < wanted) input.Throttle = Math.Clamp((wanted - speed) * 0.5f + 0.2f, 0f, 1f);
+        else if (speed > wanted + 0.4f) input.Brake = Math.Clamp((speed - wanted) * 0.35f, 0f, 1f);
+        Truck.Controller.Input = input;
+    }
+}

@@ -1,0 +1,23 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>Puts the scattered and placed roadside things of a level in the world, sharing one mesh and material per part.</summary>
+public static class RoadsideDressing
+{
+    public static void Add(World world, Transform root, LevelGeometry geometry, WorldMaterials materials)
+    {
+        var holder = world.CreateObject("Roadside", root);
+        foreach (var prop in geometry.Props)
+        {
+            var obj = world.CreateObject(prop.Kind.ToString(), holder.Transform);
+            obj.Transform.Position = prop.Position;
+            obj.Transform.Rotation = prop.Rotation;
+            obj.Transform.LocalScale = new System.Numerics.Vector3(prop.Scale);
+            // Houses are seen from afar; the rest is small scenery drawn near the camera only.
+            var layer = prop.Kind == PropKind.House ? 0 : WorldObjects.SmallSceneryLayer;
+            foreach (var (mesh, material) in PropModels.Parts(prop.Kind, materials))
+                WorldObjects.Drawn(world, "Part", obj.Transform, mesh, material, layer);
+        }
+    }
+}
