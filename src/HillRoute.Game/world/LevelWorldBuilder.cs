@@ -68,9 +68,21 @@ public static class LevelWorldBuilder
         WorldObjects.Drawn(world, "Road", surface.Transform, road, materials.Road);
         WorldObjects.Drawn(world, "Shoulders", surface.Transform, shoulder, materials.Shoulder);
         WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain);
+        AddLowland(world, root, geometry, materials);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)
             WorldObjects.Solid(world, "Guard Rails", root, geometry.RailMesh, WorldObjects.CrashTag, materials.Steel);
+    }
+
+    /// <summary>A wide plain under the whole level, so the land seems to go on past the modelled strip instead of ending in sky.</summary>
+    private static void AddLowland(World world, Transform root, LevelGeometry geometry, WorldMaterials materials)
+    {
+        var (min, max) = geometry.Ground.Mesh.Bounds();
+        var size = MathF.Max(max.X - min.X, max.Z - min.Z) + 2400f;
+        var colour = ThemeStyle.Of(geometry.Level.Theme).Ground;
+        var plain = Shapes.Merge((Shapes.Plane(size, size, 24), Matrix4x4.Identity, colour));
+        var obj = WorldObjects.Drawn(world, "Lowland", root, plain, materials.Terrain);
+        obj.Transform.Position = new Vector3((min.X + max.X) / 2, min.Y + 26f, (min.Z + max.Z) / 2);
     }
 
     private static SceneObject AddFinish(World world, Transform root, RoadPath path, Placement finish, WorldMaterials materials)

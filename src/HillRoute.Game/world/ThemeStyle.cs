@@ -13,7 +13,7 @@ public sealed record ThemeStyle(
     IReadOnlyList<(PropKind Kind, float Weight)> Scatter,
     float ScatterDensity)
 {
-    public static readonly Color4 Asphalt = new(0.23f, 0.23f, 0.25f);
+    public static readonly Color4 Asphalt = new(0.55f, 0.55f, 0.57f);
 
     public static ThemeStyle Of(Theme theme) => theme switch
     {

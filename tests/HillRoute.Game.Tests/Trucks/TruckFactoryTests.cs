@@ -1,0 +1,74 @@
+using System.Numerics;
+using HillRoute.Engine;
+using HillRoute.Vehicles;
+
+namespace HillRoute.Game.Tests;
+
+/// <summary>The ten trucks: what level play finds on them, and that their looks fit their driving set-ups.</summary>
+[Collection(GameStatics.Name)]
+public class TruckFactoryTests
+{
+    private static readonly TruckCatalogue Catalogue = TruckLoader.Load(RepositoryContent.Folder).Catalogue!;
+
+    public static TheoryData<int> Indices => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void Each_truck_is_tagged_for_level_play_with_its_wheels_door_point_door_and_mirrors(int index)
+    {
+        using var world = PlatformSystems.AddTo(new World(log: new Log()));
+        var truck = TruckFactory.Build(world, index, Catalogue);
+        var setup = TruckSetups.ForIndex(index);
+
+        Assert.Equal("Player", truck.Object.Tag);
+        Assert.Equal(Catalogue.Trucks[index].Name, truck.Object.Name);
+        Assert.Equal(setup.WheelCount, world.FindAllWithTag("Tyre").Count);
+        Assert.Equal(setup.WheelCount, Catalogue.Trucks[index].Look.Wheels);
+        Assert.Same(truck.DoorPoint, world.FindWithTag("CarDoor"));
+        Assert.Equal(CarDoor.RotateType.Y, truck.Door.Get<CarDoor>()!.rotatetype);
+        Assert.Equal(2, truck.Mirrors.Count);
+        Assert.True(truck.DoorPoint.Transform.LocalPosition.X > setup.BodySize.X / 2, "the door point is outside the truck, on the right");
+    }
+
+    [Fact]
+    public void Opening_the_door_swings_it_out_to_the_right_not_into_the_cab()
+    {
+        using var world = PlatformSystems.AddTo(new World(log: new Log()));
+        var truck = TruckFactory.Build(world, 0, Catalogue);
+        var door = truck.Door.Transform;
+        var hinge = door.Position;
+        var closedFront = door.TransformPoint(new Vector3(0, 0, -1f));
+
+        door.LocalEulerAngles = new Vector3(0, -70, 0);
+        var openFront = door.TransformPoint(new Vector3(0, 0, -1f));
+
+        Assert.True(MathF.Abs(closedFront.X - hinge.X) < 0.01f);
+        Assert.True(openFront.X > hinge.X + 0.9f, $"front edge at x {openFront.X:0.00}, hinge at {hinge.X:0.00}");
+    }
+
+    [Fact]
+    public void The_garage_lines_are_the_ten_power_texts_and_only_the_first_truck_is_free()
+    {
+        Assert.Equal(["410 HP", "460 HP", "510 HP", "310 HP", "450 HP", "510 HP", "480 HP", "540 HP", "680 HP", "476 HP"], Catalogue.Power());
+        var prices = Catalogue.Prices();
+        Assert.Equal(0, prices[0]);
+        Assert.All(prices[1..], p => Assert.True(p > 0));
+        Assert.Equal(10, Catalogue.Trucks.Select(t => (t.Look.Cab, t.Look.Body, t.Look.CabColour)).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_truck_settles_on_its_wheels_at_a_level_start_point()
+    {
+        using var world = PlatformSystems.AddTo(new World(log: new Log()));
+        using var host = new HeadlessHost(world);
+        var setup = WorldDemoScene.Build(world, RepositoryContent.Folder, 3, 8, autopilot: false)!;
+        var start = setup.Level.StartPoint.Transform.Position;
+        setup.Truck.Controller.Input = new DrivingInput { Brake = 1 };
+
+        host.Advance(3);
+
+        Assert.Equal(setup.Truck.Controller.Wheels.Length, setup.Truck.Controller.GroundedWheels);
+        Assert.True(Vector3.Distance(setup.Truck.Body.Position, start) < 0.6f, $"moved to {setup.Truck.Body.Position} from {start}");
+        Assert.True(setup.Truck.Body.Up.Y > 0.97f);
+    }
+}

@@ -1,0 +1,153 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game.Tests;
+
+/// <summary>What the level play finds in a built world: names, tags, triggers and bodies, built the same each time.</summary>
+[Collection(GameStatics.Name)]
+public class LevelWorldTests
+{
+    private static LevelWorld Build(World world, int level) =>
+        LevelWorldBuilder.Build(world, LevelLoader.Load(RepositoryContent.Folder, level).Level!);
+
+    private static World NewWorld() => PlatformSystems.AddTo(new World(log: new Log()));
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(14)]
+    public void Areas_targets_passengers_and_the_finish_carry_the_names_and_tags_level_play_looks_for(int number)
+    {
+        using var world = NewWorld();
+        var level = Build(world, number);
+        var definition = level.Level;
+
+        Assert.Equal(definition.Targets.Count, level.Targets.Count);
+        for (var i = 0; i < definition.Targets.Count; i++)
+        {
+            var area = definition.FindArea(definition.Targets[i])!;
+            Assert.Equal(area.Kind == AreaKind.Pickup ? "PickupArea" : "DropArea", level.Targets[i].Name);
+            Assert.True(level.Targets[i].Get<BoxCollider>()!.IsTrigger);
+            Assert.NotNull(level.Targets[i].Transform.Find("Area Marking"));
+        }
+        Assert.Equal(definition.Passengers.Count, level.Passengers.Count);
+        foreach (var passenger in level.Passengers)
+        {
+            Assert.NotNull(passenger.Figure.Get<AnimationController>());
+            Assert.NotNull(passenger.Figure.Get<AnimationHandler>());
+            Assert.Contains(passenger.PickArea, level.Targets);
+            Assert.Contains(passenger.DropArea, level.Targets);
+        }
+        Assert.Equal(definition.Finish != null, level.Finish != null);
+        if (level.Finish != null) Assert.Equal("LC", level.Finish.Tag);
+        Assert.All(level.SavePoints, s => Assert.Equal("SavePoint", s.Trigger.Name));
+        Assert.All(level.SavePoints, s => Assert.True(s.Trigger.Get<BoxCollider>()!.IsTrigger));
+    }
+
+    [Fact]
+    public void Everything_that_counts_as_a_crash_is_tagged_Ground_and_the_road_is_not()
+    {
+        using var world = NewWorld();
+        var level = Build(world, 13);
+
+        Assert.Equal("Road", Named(level, "Road Surface").Tag);
+        Assert.Equal("Ground", Named(level, "Terrain").Tag);
+        Assert.Equal("Ground", Named(level, "Guard Rails").Tag);
+        Assert.Equal("Ground", Named(level, "Tunnel").Tag);
+        Assert.Equal("Ground", Named(level, "Water").Tag);
+        Assert.All(level.Signals, s => Assert.Equal("Ground", s.StopLine.Tag));
+        Assert.All(level.TrafficCars, c => Assert.Equal("Ground", c.Tag));
+        Assert.All(level.Trains, t => Assert.Equal("Ground", t.Train.Tag));
+        Assert.All(level.Trains, t => Assert.Equal("TrainCube", t.StopTrigger.Tag));
+        Assert.All(level.RockTriggers, r => Assert.All(r.Rocks, rock =>
+        {
+            Assert.Equal("Ground", rock.Tag);
+            Assert.True(rock.Get<RigidBody>()!.IsKinematic);
+            Assert.True(rock.Get<CapsuleCollider>()!.IsTrigger);
+        }));
+    }
+
+    [Fact]
+    public void Signals_start_in_their_first_phase_and_trains_and_traffic_carry_their_movers()
+    {
+        using var world = NewWorld();
+        var level = Build(world, 15);
+
+        foreach (var signal in level.Signals)
+        {
+            var red = signal.Definition.Mode == SignalMode.Cycle && signal.Definition.StartsRed;
+            Assert.Equal(red, signal.RedLamp.ActiveSelf);
+            Assert.Equal(red, signal.StopLine.ActiveSelf);
+            Assert.Equal(signal.Definition.Mode == SignalMode.Blinking, signal.YellowLamp.ActiveSelf);
+            Assert.Equal(signal.Definition.PhaseSeconds, signal.Pole.Get<TrafficSignalController>()!.miLightTimer);
+        }
+        Assert.All(level.Trains, t => Assert.True(t.Train.Get<MoveTrain>()!.moveTrain));
+        Assert.All(level.TrafficCars, c => Assert.NotNull(c.Get<AICars>()));
+    }
+
+    [Fact]
+    public void The_same_file_builds_the_same_world()
+    {
+        using var first = NewWorld();
+        using var second = NewWorld();
+
+        Assert.Equal(Fingerprint(Build(first, 9).Root.Transform), Fingerprint(Build(second, 9).Root.Transform));
+    }
+
+    [Fact]
+    public void A_traffic_car_waits_at_a_red_stop_line_and_drives_on_at_green()
+    {
+        using var world = NewWorld();
+        using var host = new HeadlessHost(world);
+        var level = Build(world, 2);
+        var signal = level.Signals[0];
+        signal.Pole.Get<TrafficSignalController>()!.Enabled = false;
+        signal.StopLine.SetActive(true);
+        var driver = level.TrafficCars[0].Get<LaneDriver>()!;
+        driver.Distance = signal.Definition.StopLineAt + 40;
+
+        host.Advance(10);
+        Assert.InRange(driver.Distance, signal.Definition.StopLineAt + 0.5f, signal.Definition.StopLineAt + 6f);
+        Assert.True(driver.Speed < 0.1f, $"still moving at {driver.Speed} m/s");
+
+        signal.StopLine.SetActive(false);
+        host.Advance(5);
+        Assert.True(driver.Distance < signal.Definition.StopLineAt - 10, $"at {driver.Distance} m");
+    }
+
+    [Fact]
+    public void A_level_file_with_a_mistake_is_refused_with_the_file_and_field_named()
+    {
+        var folder = Directory.CreateTempSubdirectory("hillroute-world-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "levels"));
+            var text = File.ReadAllText(Path.Combine(LevelLoader.LevelsFolder(RepositoryContent.Folder), "level02.json"));
+            File.WriteAllText(Path.Combine(folder, "levels", "level02.json"), text.Replace("\"timeLimit\": 165", "\"timeLimit\": \"soon\""));
+            var memory = new MemoryLogSink();
+            using var world = PlatformSystems.AddTo(new World(log: new Log().AddSink(memory)));
+
+            Assert.Null(WorldDemoScene.Build(world, folder, 2, 0, autopilot: true));
+            Assert.Contains(memory.Lines, l => l.Line.Contains("level02.json") && l.Line.Contains("timeLimit"));
+            Assert.Empty(world.Roots);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static SceneObject Named(LevelWorld level, string name) =>
+        level.Root.Transform.Find(name)?.Object ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" under the level");
+
+    private static List<string> Fingerprint(Transform transform)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t)
+        {
+            var p = t.Position;
+            lines.Add($"{t.Object.Name} {t.Object.Tag} {p.X:0.000} {p.Y:0.000} {p.Z:0.000}");
+            foreach (var child in t.Children) Walk(child);
+        }
+        Walk(transform);
+        return lines;
+    }
+}
