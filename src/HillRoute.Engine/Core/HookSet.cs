@@ -38,11 +38,14 @@ internal static class HookDiscovery
     {
         var set = HookSet.None;
         foreach (var (name, hook) in Hooks)
-        {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component))
-                set |= hook;
-        }
+            if (Overrides(type, name)) set |= hook;
         return set;
+    }
+
+    /// <summary>Whether <paramref name="type"/> overrides the component hook of that name and parameters.</summary>
+    public static bool Overrides(Type type, string name, params Type[] parameters)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }

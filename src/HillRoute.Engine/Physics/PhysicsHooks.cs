@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace HillRoute.Engine;
 
@@ -20,13 +19,7 @@ internal static class PhysicsHooks
     public static PhysicsHook For(Type type) => Cache.GetOrAdd(type, Discover);
 
     private static PhysicsHook Discover(Type type) =>
-        (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? PhysicsHook.TriggerEnter : 0)
-        | (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? PhysicsHook.TriggerExit : 0)
-        | (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Contact)) ? PhysicsHook.CollisionEnter : 0);
-
-    private static bool Overrides(Type type, string name, Type parameter)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
-        return method != null && method.DeclaringType != typeof(Component) && method.GetBaseDefinition().DeclaringType == typeof(Component);
-    }
+        (HookDiscovery.Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? PhysicsHook.TriggerEnter : 0)
+        | (HookDiscovery.Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? PhysicsHook.TriggerExit : 0)
+        | (HookDiscovery.Overrides(type, nameof(Component.OnCollisionEnter), typeof(Contact)) ? PhysicsHook.CollisionEnter : 0);
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace HillRoute.Engine;
 
@@ -17,12 +16,6 @@ internal static class PointerHookDiscovery
     private static readonly ConcurrentDictionary<Type, PointerHookSet> Cache = new();
 
     public static PointerHookSet For(Type type) => Cache.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(Component.OnPointerDown)) ? PointerHookSet.Down : PointerHookSet.None)
-        | (Overrides(t, nameof(Component.OnPointerUp)) ? PointerHookSet.Up : PointerHookSet.None));
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Pointer)]);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
-    }
+        (HookDiscovery.Overrides(t, nameof(Component.OnPointerDown), typeof(Pointer)) ? PointerHookSet.Down : PointerHookSet.None)
+        | (HookDiscovery.Overrides(t, nameof(Component.OnPointerUp), typeof(Pointer)) ? PointerHookSet.Up : PointerHookSet.None));
 }
