@@ -34,6 +34,7 @@ public static class DriveDemoScene
         var controller = truck.Get<VehicleController>()!;
         var autopilot = truck.Add<Vehicles.Autopilot>();
         truck.Add<DeviceDriver>();
+        truck.Add<TruckSounds>();
         DriveDemoLook.Truck(truck, controller.Setup);
 
         var camera = world.CreateObject("Main Camera");
