@@ -18,6 +18,13 @@ public sealed class Autopilot : Component
     public float ReachRadius { get; set; } = 4f;
 
     public int NextWaypoint => next;
+
+    /// <summary>A driver's first input takes the truck on <paramref name="truck"/> back from its autopilot.</summary>
+    public static void TakeOver(SceneObject truck)
+    {
+        var autopilot = truck.Get<Autopilot>();
+        if (autopilot != null) autopilot.Enabled = false;
+    }
     public bool Finished => next >= Waypoints.Count;
 
     protected override void OnUpdate()

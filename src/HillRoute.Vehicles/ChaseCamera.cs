@@ -6,7 +6,8 @@ namespace HillRoute.Vehicles;
 /// <summary>
 /// Keeps its object (the camera) behind and above the truck it is told to follow, looking a little ahead of it.
 /// It moves after the physics has placed the truck for the frame, eases by a time-based rate so it is smooth at any
-/// frame rate, snaps instead of panning when it gets a new target, and never ends up inside the terrain.
+/// frame rate, snaps instead of panning when it gets a new target, and never ends up inside the terrain. With a
+/// <see cref="Camera"/> on the same object, the view widens a little with speed, which makes speed easier to feel.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -14,6 +15,7 @@ public sealed class ChaseCamera : Component
     private RigidBody? targetBody;
     private Vector3 heading = -Vector3.UnitZ;
     private bool placed;
+    private float? restFieldOfView;
 
     public float Distance { get; set; } = 8f;
     public float Height { get; set; } = 3f;
@@ -27,6 +29,11 @@ public sealed class ChaseCamera : Component
     public float Clearance { get; set; } = 0.4f;
     /// <summary>Layers that block the camera.</summary>
     public int CollisionMask { get; set; } = Physics.AllLayers;
+
+    /// <summary>Degrees the field of view widens by at <see cref="WideningSpeed"/> and above.</summary>
+    public float SpeedWidening { get; set; } = 8f;
+    /// <summary>Metres per second at which the view is widest.</summary>
+    public float WideningSpeed { get; set; } = 25f;
 
     public Transform? Target => target;
 
@@ -54,7 +61,18 @@ public sealed class ChaseCamera : Component
         var position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, Ease(FollowRate, dt));
         Transform.Position = AboveGround(position);
         Transform.LookAt(look);
+        WidenWithSpeed(snap, dt);
         placed = true;
+    }
+
+    private void WidenWithSpeed(bool snap, float dt)
+    {
+        var camera = Get<Camera>();
+        if (camera == null) return;
+        restFieldOfView ??= camera.FieldOfView;
+        var speed = targetBody == null ? 0f : targetBody.Velocity.Length();
+        var wanted = restFieldOfView.Value + SpeedWidening * Math.Clamp(speed / WideningSpeed, 0f, 1f);
+        camera.FieldOfView = snap ? wanted : camera.FieldOfView + (wanted - camera.FieldOfView) * Ease(FollowRate * 0.5f, dt);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -28,6 +28,26 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void The_view_widens_a_little_with_speed_and_narrows_again_when_the_truck_stops()
+    {
+        using var f = new DriveFixture();
+        var chase = CameraFor(f);
+        var camera = chase.Object.Add(new Camera { FieldOfView = 60f });
+        f.Settle();
+        Assert.Equal(60f, camera.FieldOfView, 1);
+
+        f.Drive(throttle: 1f);
+        f.Host.Advance(8);
+        var widest = 60f + chase.SpeedWidening * Math.Clamp(f.Body.Velocity.Length() / chase.WideningSpeed, 0f, 1f);
+        Assert.True(camera.FieldOfView > 64f, $"field of view {camera.FieldOfView} at {f.Speed} m/s");
+        Assert.InRange(camera.FieldOfView, widest - 0.5f, widest + 0.01f);
+
+        f.Drive(brake: 1f);
+        f.Host.Advance(8);
+        Assert.Equal(60f, camera.FieldOfView, 1);
+    }
+
+    [Fact]
     public void It_keeps_up_with_a_truck_at_speed_and_moves_smoothly()
     {
         using var f = new DriveFixture();

@@ -3,13 +3,15 @@ namespace HillRoute.Engine;
 /// <summary>
 /// Plays clips from a scene object: its own clip (once or looping) and any number of one-shots laid over it.
 /// Switching the source off, or hiding its object, stops everything it plays; with <see cref="PlayOnEnable"/>
-/// it starts its clip each time it is switched on. Volume 0..1, mute and the master volume all apply.
+/// it starts its clip each time it is switched on. Volume 0..1, mute and the master volume all apply. Pitch
+/// speeds everything it plays up or down, and with it how soon a clip ends.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
     private bool mute;
     private bool loop;
+    private float pitch = 1f;
     internal Voice? main;
     internal readonly List<Voice> oneShots = new();
 
@@ -45,6 +47,22 @@ public sealed class AudioSource : Component
             RefreshVolumes();
         }
     }
+
+    /// <summary>Playback speed and pitch together, from <see cref="MinimumPitch"/> to <see cref="MaximumPitch"/>; 1 plays as recorded.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            var clamped = float.IsFinite(value) ? Math.Clamp(value, MinimumPitch, MaximumPitch) : 1f;
+            if (clamped == pitch) return;
+            pitch = clamped;
+            if (Object != null) Audio.RefreshPitch(this);
+        }
+    }
+
+    public const float MinimumPitch = 0.1f;
+    public const float MaximumPitch = 4f;
 
     /// <summary>True while the source's clip or any of its one-shots is sounding.</summary>
     public bool IsPlaying => main != null || oneShots.Count > 0;

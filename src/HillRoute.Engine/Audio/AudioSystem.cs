@@ -57,10 +57,18 @@ public sealed class AudioSystem : EngineSystem
             if (shot.Handle != null) Backend.SetVolume(shot.Handle, source.EffectiveVolume(shot));
     }
 
+    internal void RefreshPitch(AudioSource source)
+    {
+        if (source.main?.Handle is { } handle) Backend.SetPitch(handle, source.Pitch);
+        foreach (var shot in source.oneShots)
+            if (shot.Handle != null) Backend.SetPitch(shot.Handle, source.Pitch);
+    }
+
     private Voice StartVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, bool loop)
     {
         var voice = new Voice { Source = source, Clip = clip, OneShot = oneShot, VolumeScale = volumeScale, Loop = loop };
         voice.Handle = Backend.Start(clip, source.EffectiveVolume(voice), loop);
+        if (voice.Handle != null && source.Pitch != 1f) Backend.SetPitch(voice.Handle, source.Pitch);
         voices.Add(voice);
         return voice;
     }
@@ -75,7 +83,7 @@ public sealed class AudioSystem : EngineSystem
         else source.oneShots.Remove(voice);
     }
 
-    /// <summary>Moves every voice on by the frame's real time; a clip that does not loop ends at its length.</summary>
+    /// <summary>Moves every voice on by the frame's real time at its source's pitch; a clip that does not loop ends at its length.</summary>
     protected internal override void EndFrame()
     {
         var dt = World.Clock.RealDeltaTime;
@@ -83,7 +91,7 @@ public sealed class AudioSystem : EngineSystem
         {
             var voice = voices[i];
             if (voice.Ended) continue;
-            voice.Position += dt;
+            voice.Position += dt * voice.Source.Pitch;
             var length = voice.Clip.Length;
             if (voice.Position + DeferredCalls.Slack < length) continue;
             if (voice.Loop) voice.Position %= length;

@@ -24,6 +24,10 @@ public static class DefaultSounds
     private static readonly Lazy<AudioClip> reversingBeep = new(() => new Synthesizer(1.0)
         .Tone(0, 0.45, 1050f, Waveform.Square, 0.5f, 0.005f, 0.02f).ToClip("Reversing beep"));
 
+    private static readonly Lazy<AudioClip> engineLoop = new(EngineLoopSound);
+    private static readonly Lazy<AudioClip> tyreSqueal = new(TyreSquealSound);
+    private static readonly Lazy<AudioClip> horn = new(HornSound);
+
     public static AudioClip MenuMusic => menuMusic.Value;
     public static AudioClip LevelSelectionMusic => levelSelectionMusic.Value;
     public static AudioClip LevelMusic => levelMusic.Value;
@@ -37,6 +41,36 @@ public static class DefaultSounds
     public static AudioClip PedalPress => pedalPress.Value;
     /// <summary>One beep and its pause; loop it while reversing.</summary>
     public static AudioClip ReversingBeep => reversingBeep.Value;
+    /// <summary>A diesel at idle, seamless when looped; raise its pitch with the engine speed.</summary>
+    public static AudioClip EngineLoop => engineLoop.Value;
+    /// <summary>Tyres sliding on tarmac, seamless when looped.</summary>
+    public static AudioClip TyreSqueal => tyreSqueal.Value;
+    /// <summary>A two-note truck horn, seamless when looped for as long as it is held.</summary>
+    public static AudioClip Horn => horn.Value;
+
+    // Loops hold whole cycles of every tone and no fades, so the end meets the start without a click.
+    private const double LoopSeconds = 1.0;
+
+    /// <summary>A low firing rumble: a 40 Hz beat of pulses over a 60 Hz hum and its buzzy harmonics.</summary>
+    private static AudioClip EngineLoopSound() => new Synthesizer(LoopSeconds)
+        .Tone(0, LoopSeconds, 60f, Waveform.Saw, 0.5f, 0f, 0f)
+        .Tone(0, LoopSeconds, 120f, Waveform.Square, 0.18f, 0f, 0f)
+        .Tone(0, LoopSeconds, 40f, Waveform.Triangle, 0.45f, 0f, 0f)
+        .Tone(0, LoopSeconds, 180f, Waveform.Sine, 0.12f, 0f, 0f)
+        .ToClip("Engine loop");
+
+    /// <summary>A wavering high screech of two close tones beating against each other.</summary>
+    private static AudioClip TyreSquealSound() => new Synthesizer(LoopSeconds)
+        .Tone(0, LoopSeconds, 1180f, Waveform.Triangle, 0.35f, 0f, 0f)
+        .Tone(0, LoopSeconds, 1187f, Waveform.Triangle, 0.35f, 0f, 0f)
+        .Tone(0, LoopSeconds, 2360f, Waveform.Sine, 0.12f, 0f, 0f)
+        .ToClip("Tyre squeal");
+
+    /// <summary>Two square notes a major third apart, as air horns are tuned.</summary>
+    private static AudioClip HornSound() => new Synthesizer(LoopSeconds)
+        .Tone(0, LoopSeconds, 311f, Waveform.Square, 0.4f, 0f, 0f)
+        .Tone(0, LoopSeconds, 392f, Waveform.Square, 0.35f, 0f, 0f)
+        .ToClip("Horn");
 
     /// <summary>
     /// Eight bars of four beats over a four-chord cycle (roots in semitones above C): a bass on the beat, an

@@ -11,6 +11,8 @@ internal interface IAudioBackend : IDisposable
     void Stop(object handle);
     void SetVolume(object handle, float volume);
     void SetLoop(object handle, bool loop);
+    /// <summary>Playback speed, which raises or lowers the pitch with it.</summary>
+    void SetPitch(object handle, float pitch);
     void SetMasterVolume(float volume);
     /// <summary>Once a frame: refills streams and restarts looping sounds.</summary>
     void Update();
@@ -24,6 +26,7 @@ internal sealed class SilentAudioBackend(string reason) : IAudioBackend
     public void Stop(object handle) { }
     public void SetVolume(object handle, float volume) { }
     public void SetLoop(object handle, bool loop) { }
+    public void SetPitch(object handle, float pitch) { }
     public void SetMasterVolume(float volume) { }
     public void Update() { }
     public void Dispose() { }

@@ -50,6 +50,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void SetLoop(object handle, bool loop) => ((Playing)handle).Loop = loop;
 
+    public void SetPitch(object handle, float pitch)
+    {
+        var entry = (Playing)handle;
+        if (entry.IsStream) Raylib.SetMusicPitch(entry.Music, pitch);
+        else Raylib.SetSoundPitch(entry.Sound, pitch);
+    }
+
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
     public void Update()
@@ -86,6 +93,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         var sound = FreeSound(clip);
         if (sound == null) return null;
         Raylib.SetSoundVolume(sound.Value, volume);
+        // A reused copy keeps the pitch of its last use until told otherwise.
+        Raylib.SetSoundPitch(sound.Value, 1f);
         Raylib.PlaySound(sound.Value);
         return new Playing { Sound = sound.Value, Loop = loop };
     }
@@ -108,6 +117,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         music.Looping = loop;
         streams[clip] = music;
         Raylib.SetMusicVolume(music, volume);
+        Raylib.SetMusicPitch(music, 1f);
         Raylib.PlayMusicStream(music);
         return new Playing { Music = music, IsStream = true, Clip = clip, Loop = loop };
     }

@@ -30,6 +30,7 @@ public sealed class Physics : EngineSystem
     private readonly List<Collider> pendingColliders = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<IPhysicsSubstep> substeps = new();
+    private readonly List<RigidBody> waking = new();
     private readonly TriggerTracker triggers;
     private readonly List<(ArbiterKey Key, Vector3 RelativeVelocity)> newContacts = new();
     private readonly HashSet<ArbiterKey> liveArbiters = new();
@@ -110,11 +111,13 @@ public sealed class Physics : EngineSystem
         }
         Flush();
         PushTransforms(dt);
+        KeepWakingAwake();
         newContacts.Clear();
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
         PullPoses();
+        CountDownWaking();
         StepCount++;
         DispatchContacts();
         triggers.Dispatch();
@@ -174,6 +177,43 @@ public sealed class Physics : EngineSystem
             body.Jitter.Position = t.Position.ToJitter();
             body.Jitter.Orientation = t.Rotation.ToJitter();
             body.SyncedVersion = t.Version;
+        }
+    }
+
+    internal void MassChanged(PhysicsBody body)
+    {
+        body.MassDirty = true;
+        massDirty = true;
+    }
+
+    /// <summary>Wakes the body and keeps it awake for as long as it would need to rest before sleeping.</summary>
+    internal void Wake(RigidBody rb)
+    {
+        var j = rb.body!.Jitter;
+        j.DeactivationTime = TimeSpan.MaxValue;
+        j.SetActivationState(true);
+        if (rb.wakeSteps == 0) waking.Add(rb);
+        rb.wakeSteps = Math.Max(1, (int)MathF.Ceiling(1f / stepSeconds));
+    }
+
+    /// <summary>The solver may carry out a sleep it had already decided on after our wake-up; ask again until it wakes.</summary>
+    private void KeepWakingAwake()
+    {
+        for (var i = 0; i < waking.Count; i++)
+        {
+            var j = waking[i].body!.Jitter;
+            if (!j.IsActive) j.SetActivationState(true);
+        }
+    }
+
+    private void CountDownWaking()
+    {
+        for (var i = waking.Count - 1; i >= 0; i--)
+        {
+            var rb = waking[i];
+            if (--rb.wakeSteps > 0) continue;
+            rb.body!.Jitter.DeactivationTime = rb.SleepAfter;
+            waking.RemoveAt(i);
         }
     }
 
@@ -332,6 +372,7 @@ public sealed class Physics : EngineSystem
             if (c.IsActiveAndEnabled) Register(c);
         }
         body.Colliders.Clear();
+        waking.Remove(rb);
         // Keep the velocities before the solver forgets the body; they are read from its data.
         rb.Detached();
         world.Remove(body.Jitter);

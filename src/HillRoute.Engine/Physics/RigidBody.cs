@@ -25,6 +25,8 @@ public sealed class RigidBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal bool followingTransform;
+    /// <summary>Steps left in which the body may not fall asleep, after it was woken.</summary>
+    internal int wakeSteps;
 
     /// <summary>Mass in kilograms; the inertia comes from the colliders' shapes, scaled to this mass.</summary>
     public float Mass
@@ -34,7 +36,7 @@ public sealed class RigidBody : Component
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A mass is a finite number above 0.");
             mass = value;
-            if (body != null) body.MassDirty = true;
+            if (body != null) Physics?.MassChanged(body);
         }
     }
 
@@ -67,8 +69,12 @@ public sealed class RigidBody : Component
             followingTransform = false;
             if (body == null) return;
             body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            body.MassDirty = true;
-            body.Jitter.SetActivationState(true);
+            var physics = Physics!;
+            physics.MassChanged(body);
+            // A body that waited long enough to doze would be put back to sleep by the solver in the very step it
+            // wakes, and then hang in the air; it gets a grace period in which it cannot fall asleep.
+            if (!value) physics.Wake(this);
+            else body.Jitter.SetActivationState(true);
         }
     }
 
@@ -120,8 +126,11 @@ public sealed class RigidBody : Component
     public bool NeverSleep
     {
         get => neverSleep;
-        set { neverSleep = value; if (body != null) body.Jitter.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1); }
+        set { neverSleep = value; if (body != null && wakeSteps == 0) body.Jitter.DeactivationTime = SleepAfter; }
     }
+
+    /// <summary>How long the body must rest before the solver lets it sleep.</summary>
+    internal TimeSpan SleepAfter => neverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
 
     public bool IsSleeping => body != null && !body.Jitter.IsActive;
 
@@ -178,7 +187,7 @@ public sealed class RigidBody : Component
         j.AffectedByGravity = useGravity;
         j.Friction = friction;
         j.Restitution = 0f;
-        j.DeactivationTime = neverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+        j.DeactivationTime = SleepAfter;
         ApplyDamping();
         j.Velocity = velocity.ToJitter();
         j.AngularVelocity = angularVelocity.ToJitter();
@@ -193,6 +202,7 @@ public sealed class RigidBody : Component
         }
         body = null;
         followingTransform = false;
+        wakeSteps = 0;
     }
 
     private void ApplyDamping()
@@ -215,6 +225,7 @@ public sealed class RigidBody : Component
         // A copied template brings the original's solver body along; the copy gets its own.
         body = null;
         followingTransform = false;
+        wakeSteps = 0;
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

@@ -6,7 +6,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The test drive: one truck on hills with a ramp, a 20 % slope, a marked parking box and a few obstacles,
-/// followed by the chase camera and driven by a script.
+/// followed by the chase camera, with the touch driving controls on screen, and driven by a script: the autopilot
+/// parks it, then simulated fingers on the on-screen controls take it up the slope. Any key, pad or touch takes over.
 /// </summary>
 public static class DriveDemoScene
 {
@@ -33,13 +34,19 @@ public static class DriveDemoScene
         var controller = truck.Get<VehicleController>()!;
         var autopilot = truck.Add<Vehicles.Autopilot>();
         truck.Add<DeviceDriver>();
+        truck.Add<TruckSounds>();
         DriveDemoLook.Truck(truck, controller.Setup);
 
         var camera = world.CreateObject("Main Camera");
         DriveDemoLook.Camera(camera);
         camera.Add<ChaseCamera>().Follow(truck.Transform);
 
-        world.CreateObject("Drive demo").Add(new DriveDemoScript { Autopilot = autopilot, Truck = controller, Parking = parking });
+        VehicleSettings.Of(world).ControllerType = ControllerType.Mobile;
+        var controls = TouchDrivingControls.Build(UiElements.Canvas(world, "Driving controls"), controller);
+        var fingers = world.CreateObject("Drive demo fingers").Add(new DriveDemoFingers { Controls = controls });
+        fingers.Enabled = false;
+
+        world.CreateObject("Drive demo").Add(new DriveDemoScript { Autopilot = autopilot, Truck = controller, Parking = parking, Fingers = fingers });
     }
 
     private static DriveDemoParking AddParking(World world)

@@ -32,6 +32,71 @@ public class RigidBodyTests
         Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    /// <summary>Frames from 0.1 s to 3 s of waiting, densely around the second after which a resting body may sleep.</summary>
+    public static TheoryData<int> WaitingFrames()
+    {
+        var frames = new TheoryData<int> { 6, 180 };
+        for (var frame = 56; frame <= 66; frame++) frames.Add(frame);
+        return frames;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaitingFrames))]
+    public void A_waiting_kinematic_body_with_gravity_made_dynamic_wakes_and_falls(int waitedFrames)
+    {
+        using var f = new PhysicsFixture();
+        var rock = f.AddBox("Rock", new Vector3(0, 10, 0), Vector3.One);
+        var body = rock.Get<RigidBody>()!;
+        body.IsKinematic = true;
+        f.Host.RunFrames(waitedFrames);
+        Assert.Equal(10f, rock.Transform.Position.Y, 3);
+
+        body.IsKinematic = false;
+        f.Host.RunFrames(2);
+        Assert.False(body.IsSleeping);
+        f.Host.Advance(0.5);
+        // Half a second of free fall is about 1.2 m.
+        Assert.InRange(rock.Transform.Position.Y, 8.5f, 9f);
+        f.Host.Advance(2.5);
+        Assert.Equal(0.5f, rock.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_rock_let_go_by_a_trigger_just_as_it_would_doze_falls()
+    {
+        using var f = new PhysicsFixture();
+        var trigger = f.AddBox("Rock trigger", new Vector3(0, 2, 0), new Vector3(4, 4, 4), trigger: true, body: false);
+        var rock = f.World.CreateObject("Rock");
+        rock.Transform.Position = new Vector3(0, 10, 0);
+        var shape = rock.Add(new CapsuleCollider { IsTrigger = true });
+        var body = rock.Add(new RigidBody { IsKinematic = true });
+        trigger.Add(new LetGo { Rock = body, Shape = shape });
+        var truck = f.AddBox("Truck", new Vector3(0, 2, 30), Vector3.One);
+        truck.Get<RigidBody>()!.UseGravity = false;
+        f.Host.Advance(1);
+
+        truck.Transform.Position = trigger.Transform.Position;
+        f.Host.RunFrames(2);
+        Assert.False(body.IsKinematic);
+        f.Host.Advance(1);
+        Assert.True(rock.Transform.Position.Y < 6f, $"the rock hangs at {rock.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_mass_changed_after_the_body_joined_the_solver_takes_effect_at_the_next_step()
+    {
+        using var f = new PhysicsFixture(withGround: false);
+        var box = f.AddBox("Box", new Vector3(0, 5, 0), Vector3.One, mass: 100f);
+        var body = box.Get<RigidBody>()!;
+        body.UseGravity = false;
+        f.Host.RunFrame();
+
+        body.Mass = 40f;
+        f.Host.RunFrame();
+        body.ApplyImpulse(new Vector3(40f, 0, 0));
+        Assert.Equal(1f, body.Velocity.X, 3);
+    }
+
     [Fact]
     public void Gravity_off_on_a_dynamic_body_keeps_its_velocity()
     {
@@ -109,6 +174,18 @@ public class RigidBodyTests
         Assert.Equal(0.5f, copy.Transform.Position.Y, 1);
         Assert.Equal(0f, box.Transform.Position.X, 2);
         Assert.Equal(2, f.World.Physics.BodyCount);
+    }
+
+    private sealed class LetGo : Component
+    {
+        public RigidBody Rock = null!;
+        public Collider Shape = null!;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Rock.IsKinematic = false;
+            Shape.IsTrigger = false;
+        }
     }
 
     private sealed class MoveEachFrame : Component
