@@ -123,8 +123,9 @@ public sealed class Autopilot : Component
 
     private AreaObjects? FindArea(SceneObject trigger)
     {
-        foreach (var area in Level.Areas)
-            if (area.Trigger == trigger) return area;
+        var areas = Level.Areas;
+        for (var i = 0; i < areas.Count; i++)
+            if (areas[i].Trigger == trigger) return areas[i];
         return null;
     }
 
@@ -188,8 +189,10 @@ public sealed class Autopilot : Component
             speed = MathF.Min(speed, Reachable(0.6f, MathF.Max(toCentre - 0.5f, 0)));
             if (toCentre < 1.5f) { holding = true; Waiting = "parked in the target"; return 0; }
         }
-        foreach (var signal in Level.Signals)
+        var signals = Level.Signals;
+        for (var i = 0; i < signals.Count; i++)
         {
+            var signal = signals[i];
             var ahead = signal.Definition.StopLineAt - at;
             if (ahead < halfLength - 1 || ahead > 120) continue;
             if (signal.StopLine.ActiveInHierarchy || TurnsRedBeforeClearing(signal, ahead + halfLength))
@@ -200,8 +203,10 @@ public sealed class Autopilot : Component
             }
             else if (signal.Definition.Mode == SignalMode.Cycle) speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
         }
-        foreach (var train in Level.Trains)
+        var trains = Level.Trains;
+        for (var i = 0; i < trains.Count; i++)
         {
+            var train = trains[i];
             var ahead = train.Definition.CrossingAt - at;
             if (ahead < -halfLength || ahead > 150) continue;
             speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
@@ -212,17 +217,20 @@ public sealed class Autopilot : Component
                 if (room < 3f) { holding = true; Waiting = "a train at the crossing"; }
             }
         }
-        foreach (var fall in Level.RockTriggers)
-            foreach (var rock in fall.Rocks)
+        var falls = Level.RockTriggers;
+        for (var f = 0; f < falls.Count; f++)
+            for (var r = 0; r < falls[f].Rocks.Count; r++)
             {
-                if (!RockComingDown(rock, out var rockAt)) continue;
+                if (!RockComingDown(falls[f].Rocks[r], out var rockAt)) continue;
                 var room = rockAt - at - halfLength - 6f;
                 if (room < -halfLength - 6f || room > 60f) continue;
                 speed = MathF.Min(speed, Reachable(0, room));
                 if (room < 2f) { holding = true; Waiting = "a falling rock"; }
             }
-        foreach (var car in Level.TrafficCars)
+        var cars = Level.TrafficCars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             var (carAt, carOffset) = path.ProjectNear(car.Transform.Position, at, 60);
             var ahead = carAt - at;
             if (ahead < 0 || ahead > 60 || MathF.Abs(carOffset - LaneOffset) > 2.4f) continue;
@@ -275,9 +283,11 @@ public sealed class Autopilot : Component
     private float RockClearOffset(float offset)
     {
         var halfWidth = Truck.Controller.Setup.BodySize.X / 2;
-        foreach (var fall in Level.RockTriggers)
-            foreach (var rock in fall.Rocks)
+        var falls = Level.RockTriggers;
+        for (var f = 0; f < falls.Count; f++)
+            for (var r = 0; r < falls[f].Rocks.Count; r++)
             {
+                var rock = falls[f].Rocks[r];
                 if (!rock.IsAlive || rock.Get<RigidBody>() is not { IsKinematic: false } body) continue;
                 var (rockAt, rockOffset) = Level.Path.ProjectNear(body.Position, at, 80);
                 if (rockAt - at < -10f || rockAt - at > 40f) continue;

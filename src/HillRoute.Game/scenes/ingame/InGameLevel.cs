@@ -1,4 +1,3 @@
-using System.Globalization;
 using HillRoute.Engine;
 
 namespace HillRoute.Game;
@@ -18,7 +17,7 @@ public static class InGameLevel
         var passengers = AddPassengers(built);
         AddSavePoints(level, built);
         AddRockFalls(built);
-        ShowTime(screen.Timer, definition.TimeLimit);
+        screen.Timer.Text = TimerText.Of(definition.TimeLimit);
         level.Add(new LevelData
         {
             initPos = built.StartPoint,
@@ -61,11 +60,5 @@ public static class InGameLevel
             foreach (var rock in fall.Rocks) rock.Add<Rock>();
             fall.Trigger.Add(new RockTrigger { rock = new List<SceneObject?>(fall.Rocks) });
         }
-    }
-
-    private static void ShowTime(UiText timer, float seconds)
-    {
-        var left = TimeSpan.FromSeconds(seconds);
-        timer.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", left.Minutes, left.Seconds);
     }
 }
