@@ -84,8 +84,7 @@ public static class Launcher
             Console.WriteLine($"level {level} truck {truck}: no autopilot run (the level cannot be played, or the scene is not the level scene)");
             return 1;
         }
-        var limit = LevelData._instance?.timeToReach ?? 0f;
-        host.RunUntil(() => pilot.IsDone, limit + 120f);
+        host.RunUntil(() => pilot.IsDone, pilot.TimeLimit + 120f);
         Console.WriteLine(pilot.Line(level, truck));
         return pilot.Won ? 0 : 1;
     }

@@ -6,19 +6,24 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Drives the truck through a level by itself, for testing and for watching: it follows the road's centreline
-/// in its lane (pure pursuit), slows for curves, waits at red stop lines and for trains at crossings, keeps
-/// behind traffic, and parks in each active target area until the level hides it and shows the next one.
+/// in its lane (pure pursuit), slows for curves, waits at red stop lines, for trains at crossings and for rocks
+/// coming down, steers round rocks lying in its lane, keeps behind traffic, and parks in each active target area until the level hides it and shows the next one.
 /// It writes the same driving intent as the keyboard and touch controls. When it makes no progress for
-/// <see cref="StuckSeconds"/>, leaves the road or runs out of time it gives up and says where.
+/// <see cref="StuckSeconds"/>, is held by one thing (a train, a signal, traffic, a target, the truck out of
+/// its control) for <see cref="HoldSeconds"/>, leaves the road or runs out of time it gives up and says where.
 /// </summary>
 public sealed class Autopilot : Component
 {
     public const float StuckSeconds = 25f;
+    /// <summary>Longer than any signal phase, train passing or passenger scene the levels hold.</summary>
+    public const float HoldSeconds = 60f;
     private const float CruiseSpeed = 15f;
     private const float LateralGrip = 0.22f * 9.81f;
     private const float Deceleration = 2.2f;
     private const float CautionSpeed = 8f;
     private const float LaneOffset = 2f;
+    private const float RockClearance = 0.7f;
+    private const string NoControl = "the truck out of its control";
 
     private readonly bool[] used = new bool[64];
     private readonly bool[] seenActive = new bool[64];
@@ -27,6 +32,8 @@ public sealed class Autopilot : Component
     private float at;
     private float bestAt;
     private float lastProgress;
+    private float heldSince;
+    private string held = "";
     private float elapsed;
     private int reached;
     private string? crash;
@@ -41,7 +48,7 @@ public sealed class Autopilot : Component
 
     public AutopilotReport Report() => new(
         Level.Level.Number, Truck.Index + 1, Outcome, reached, Level.Targets.Count, elapsed, Level.Level.TimeLimit, at,
-        TargetName(CurrentTargetIndex()), savePointsPassed.Count, arrivals.ToArray(), crash);
+        TargetName(CurrentTargetIndex()), savePointsPassed.Count, arrivals.ToArray(), crash, Outcome == AutopilotOutcome.Stuck ? held : "");
 
     protected override void OnStart()
     {
@@ -80,7 +87,8 @@ public sealed class Autopilot : Component
         if (Failed(body, offset)) return;
         var area = target >= 0 ? FindArea(Level.Targets[target]) : null;
         var wanted = WantedSpeed(area, out var holding);
-        if (holding || Truck.Controller.canControl == false) lastProgress = elapsed;
+        if (!Truck.Controller.canControl) { holding = true; Waiting = NoControl; }
+        if (HeldTooLong(holding)) return;
         Drive(wanted, SteerTowards(position, body, area));
     }
 
@@ -115,8 +123,9 @@ public sealed class Autopilot : Component
 
     private AreaObjects? FindArea(SceneObject trigger)
     {
-        foreach (var area in Level.Areas)
-            if (area.Trigger == trigger) return area;
+        var areas = Level.Areas;
+        for (var i = 0; i < areas.Count; i++)
+            if (areas[i].Trigger == trigger) return areas[i];
         return null;
     }
 
@@ -128,6 +137,18 @@ public sealed class Autopilot : Component
         for (var i = 0; i <= index; i++)
             if (Level.Targets[i].Name == name) n++;
         return $"{name} {n}";
+    }
+
+    /// <summary>
+    /// A hold keeps the no-progress watch from firing, so a hold of its own that never ends (a train left on the
+    /// crossing, a stop line that never drops) is given up on after <see cref="HoldSeconds"/>.
+    /// </summary>
+    private bool HeldTooLong(bool holding)
+    {
+        if (!holding) { held = ""; return false; }
+        lastProgress = elapsed;
+        if (held != Waiting) { held = Waiting; heldSince = elapsed; }
+        return elapsed - heldSince > HoldSeconds && Finish(AutopilotOutcome.Stuck);
     }
 
     private bool Failed(RigidBody body, float offset)
@@ -166,22 +187,26 @@ public sealed class Autopilot : Component
         {
             var toCentre = area.At - at;
             speed = MathF.Min(speed, Reachable(0.6f, MathF.Max(toCentre - 0.5f, 0)));
-            if (toCentre < 1.5f) { holding = true; Waiting = "parked"; return 0; }
+            if (toCentre < 1.5f) { holding = true; Waiting = "parked in the target"; return 0; }
         }
-        foreach (var signal in Level.Signals)
+        var signals = Level.Signals;
+        for (var i = 0; i < signals.Count; i++)
         {
+            var signal = signals[i];
             var ahead = signal.Definition.StopLineAt - at;
             if (ahead < halfLength - 1 || ahead > 120) continue;
             if (signal.StopLine.ActiveInHierarchy || TurnsRedBeforeClearing(signal, ahead + halfLength))
             {
                 var room = ahead - halfLength - 3f;
                 speed = MathF.Min(speed, Reachable(0, room));
-                if (room < 1.5f) { holding = true; Waiting = "red signal"; }
+                if (room < 1.5f) { holding = true; Waiting = "a red signal"; }
             }
             else if (signal.Definition.Mode == SignalMode.Cycle) speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
         }
-        foreach (var train in Level.Trains)
+        var trains = Level.Trains;
+        for (var i = 0; i < trains.Count; i++)
         {
+            var train = trains[i];
             var ahead = train.Definition.CrossingAt - at;
             if (ahead < -halfLength || ahead > 150) continue;
             speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
@@ -189,17 +214,29 @@ public sealed class Autopilot : Component
             {
                 var room = ahead - halfLength - 9f;
                 speed = MathF.Min(speed, Reachable(0, room));
-                if (room < 3f) { holding = true; Waiting = "train"; }
+                if (room < 3f) { holding = true; Waiting = "a train at the crossing"; }
             }
         }
-        foreach (var car in Level.TrafficCars)
+        var falls = Level.RockTriggers;
+        for (var f = 0; f < falls.Count; f++)
+            for (var r = 0; r < falls[f].Rocks.Count; r++)
+            {
+                if (!RockComingDown(falls[f].Rocks[r], out var rockAt)) continue;
+                var room = rockAt - at - halfLength - 6f;
+                if (room < -halfLength - 6f || room > 60f) continue;
+                speed = MathF.Min(speed, Reachable(0, room));
+                if (room < 2f) { holding = true; Waiting = "a falling rock"; }
+            }
+        var cars = Level.TrafficCars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             var (carAt, carOffset) = path.ProjectNear(car.Transform.Position, at, 60);
             var ahead = carAt - at;
             if (ahead < 0 || ahead > 60 || MathF.Abs(carOffset - LaneOffset) > 2.4f) continue;
             var room = ahead - halfLength - 8f;
             speed = MathF.Min(speed, Reachable(0, room));
-            if (room < 2f) { holding = true; Waiting = "traffic"; }
+            if (room < 2f) { holding = true; Waiting = "traffic ahead"; }
         }
         return speed;
     }
@@ -230,6 +267,37 @@ public sealed class Autopilot : Component
         return front > -clear - arriving && tail < clear;
     }
 
+    /// <summary>A released rock still sliding down towards the road, and where along the road it is.</summary>
+    private bool RockComingDown(SceneObject rock, out float rockAt)
+    {
+        rockAt = 0;
+        if (!rock.IsAlive || rock.Get<RigidBody>() is not { IsKinematic: false } body || body.Velocity.LengthSquared() < 0.25f) return false;
+        (rockAt, var offset) = Level.Path.ProjectNear(body.Position, at, 80);
+        return MathF.Abs(offset) < Level.Path.Road.EdgeOffset + 8f;
+    }
+
+    /// <summary>
+    /// The lane offset that keeps the truck's side clear of rocks that came to rest in its lane near
+    /// the truck; <paramref name="offset"/> when none did.
+    /// </summary>
+    private float RockClearOffset(float offset)
+    {
+        var halfWidth = Truck.Controller.Setup.BodySize.X / 2;
+        var falls = Level.RockTriggers;
+        for (var f = 0; f < falls.Count; f++)
+            for (var r = 0; r < falls[f].Rocks.Count; r++)
+            {
+                var rock = falls[f].Rocks[r];
+                if (!rock.IsAlive || rock.Get<RigidBody>() is not { IsKinematic: false } body) continue;
+                var (rockAt, rockOffset) = Level.Path.ProjectNear(body.Position, at, 80);
+                if (rockAt - at < -10f || rockAt - at > 40f) continue;
+                var radius = rock.Get<CapsuleCollider>()?.Radius ?? 1f;
+                var inner = rockOffset - radius - RockClearance - halfWidth;
+                if (rockOffset > 0 && inner < offset) offset = inner;
+            }
+        return offset;
+    }
+
     private static float Reachable(float speedThere, float distance) =>
         MathF.Sqrt(speedThere * speedThere + 2 * Deceleration * MathF.Max(distance, 0));
 
@@ -240,6 +308,7 @@ public sealed class Autopilot : Component
         var look = Math.Clamp(5f + 0.55f * speed, 7f, 16f);
         var offset = LaneOffset;
         if (area != null && MathF.Abs(area.At - at) < 50) offset = path.Locate(area.Definition.Position).Offset;
+        else offset = RockClearOffset(offset);
         var goal = path.PointAt(MathF.Min(at + look, path.Length), offset);
         var forward = Flat(body.Forward);
         var right = new Vector3(-forward.Z, 0, forward.X);

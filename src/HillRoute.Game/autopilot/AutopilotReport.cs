@@ -4,7 +4,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// How an autopilot run went: the outcome, how many targets were used, where the truck was, which target it
-/// was heading for, the save points it passed, the first crash surface it touched, and the time left once the passenger scenes' own
+/// was heading for, the save points it passed, the first crash surface it touched, what held it when it gave up
+/// stuck, and the time left once the passenger scenes' own
 /// <see cref="SceneSecondsPerTarget"/> seconds per target are taken off the level's limit.
 /// </summary>
 public sealed record AutopilotReport(
@@ -19,7 +20,8 @@ public sealed record AutopilotReport(
     string Target,
     int SavePointsPassed,
     IReadOnlyList<float> Arrivals,
-    string? Crash)
+    string? Crash,
+    string HeldBy = "")
 {
     /// <summary>What a pick-up or drop scene costs in a real level, on top of the 3 s of parking.</summary>
     public const float SceneSecondsPerTarget = 8f;
@@ -40,6 +42,7 @@ public sealed record AutopilotReport(
             AutopilotOutcome.Finished when TimeLeft >= 0 =>
                 $"{who}: reached all {TargetCount} targets, {TimeLeft.ToString("0", CultureInfo.InvariantCulture)} s left, {SavePointsPassed} save point(s)",
             AutopilotOutcome.Finished => $"{who}: reached all {TargetCount} targets but {(-TimeLeft).ToString("0", CultureInfo.InvariantCulture)} s too late",
+            AutopilotOutcome.Stuck when HeldBy.Length > 0 => $"{who}: stuck at {at} m, held by {HeldBy} for over {Autopilot.HoldSeconds:0} s (target {Target})",
             AutopilotOutcome.Stuck => $"{who}: stuck at {at} m (target {Target})",
             AutopilotOutcome.LeftRoad => $"{who}: left the road at {at} m (target {Target})",
             AutopilotOutcome.OutOfTime => $"{who}: out of time at {at} m (target {Target}, {TargetsReached} of {TargetCount} reached)",

@@ -10,7 +10,10 @@ namespace HillRoute.Game;
 public sealed record GroundMesh(MeshData Mesh, GroundSurface[] Surfaces)
 {
     /// <summary>The triangles of the given surfaces as a mesh of their own (vertices shared with the whole are copied once).</summary>
-    public MeshData Part(params GroundSurface[] surfaces)
+    public MeshData Part(params GroundSurface[] surfaces) => Part(t => Array.IndexOf(surfaces, Surfaces[t]) >= 0);
+
+    /// <summary>The triangles (by index) that <paramref name="keep"/> picks, as a mesh of their own.</summary>
+    public MeshData Part(Func<int, bool> keep)
     {
         var remap = new int[Mesh.Positions.Length];
         Array.Fill(remap, -1);
@@ -20,7 +23,7 @@ public sealed record GroundMesh(MeshData Mesh, GroundSurface[] Surfaces)
         var indices = new List<int>();
         for (var t = 0; t < Surfaces.Length; t++)
         {
-            if (Array.IndexOf(surfaces, Surfaces[t]) < 0) continue;
+            if (!keep(t)) continue;
             for (var k = 0; k < 3; k++)
             {
                 var v = Mesh.Indices[t * 3 + k];

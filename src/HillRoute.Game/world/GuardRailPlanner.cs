@@ -2,7 +2,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Decides where guard rails go: along drops, along the outside of tight curves and across bridges; never
-/// where a passenger walks between the road and the roadside, nor across a railway or inside a tunnel.
+/// where a passenger walks between the road and the roadside, nor across a railway, inside a tunnel or
+/// below a rock fall (its rocks come down onto the road there).
 /// </summary>
 public static class GuardRailPlanner
 {
@@ -53,6 +54,12 @@ public static class GuardRailPlanner
                 if (MathF.Abs(path.Locate(area.Position).At - s) < area.Length / 2 + 14) return true;
         foreach (var train in level.Trains)
             if (MathF.Abs(train.CrossingAt - s) < 14) return true;
+        foreach (var fall in level.RockTriggers)
+            foreach (var rock in fall.Rocks)
+            {
+                var (at, offset) = path.Locate(rock.Position);
+                if (offset * side > 0 && MathF.Abs(at - s) < 12) return true;
+            }
         foreach (var structure in level.Structures)
             if (structure.Kind == StructureKind.Tunnel && s > structure.From - 5 && s < structure.To + 5) return true;
         return s < 2 || s > path.Length - 2;

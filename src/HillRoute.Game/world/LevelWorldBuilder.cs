@@ -4,7 +4,8 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// Builds a level's world from its file: the ground (road and shoulders drivable, hillside tagged "Ground"),
+/// Builds a level's world from its file: the ground (road and shoulders drivable, hillside tagged "Ground",
+/// the scree under rock falls not),
 /// painted lines, guard rails, roadside things by theme, bridges and tunnels, railways with their trains,
 /// signals, rock falls, save points, parking areas with their passengers, traffic and the finish. Everything
 /// hangs under one root; the same file always builds the same world.
@@ -62,12 +63,15 @@ public static class LevelWorldBuilder
         var ground = geometry.Ground;
         var road = ground.Part(GroundSurface.Road);
         var shoulder = ground.Part(GroundSurface.Shoulder);
-        var terrain = ground.Part(GroundSurface.Terrain);
-        // Road and shoulders collide as one welded surface; the hillside is a crash.
+        var scree = RockSlope.Picker(geometry);
+        var terrain = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && !scree(t));
+        // Road and shoulders collide as one welded surface; the hillside is a crash, except the scree under rock falls.
         var surface = WorldObjects.Solid(world, "Road Surface", root, ground.Part(GroundSurface.Road, GroundSurface.Shoulder), WorldObjects.RoadTag);
         WorldObjects.Drawn(world, "Road", surface.Transform, road, materials.Road);
         WorldObjects.Drawn(world, "Shoulders", surface.Transform, shoulder, materials.Shoulder);
         WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain);
+        var slope = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && scree(t));
+        if (slope.TriangleCount > 0) WorldObjects.Solid(world, "Scree", root, slope, RockSlope.Tag, materials.Terrain);
         AddLowland(world, root, geometry, materials);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)

@@ -59,6 +59,26 @@ public class AutopilotLevelTests
         Assert.False(report.Succeeded);
     }
 
+    [Fact]
+    public void A_train_left_standing_on_the_crossing_makes_it_give_up_and_say_so()
+    {
+        using var world = PlatformSystems.AddTo(new World(log: new Log()));
+        using var host = new HeadlessHost(world);
+        var setup = WorldDemoScene.Build(world, RepositoryContent.Folder, 5, 0, autopilot: true)!;
+        var train = setup.Level.Trains[0];
+        train.Train.Get<MoveTrain>()!.moveTrain = false;
+        train.Train.Transform.Position = train.Track.PointAt(train.Definition.Length / 2);
+        var pilot = setup.Autopilot!;
+
+        Assert.True(host.RunUntil(() => pilot.IsDone, setup.Level.Level.TimeLimit));
+
+        var report = pilot.Report();
+        Assert.Equal(AutopilotOutcome.Stuck, report.Outcome);
+        Assert.Equal("a train at the crossing", report.HeldBy);
+        Assert.InRange(train.Definition.CrossingAt - report.At, 5f, 40f);
+        Assert.Contains($"held by a train at the crossing for over {Autopilot.HoldSeconds:0} s", report.Line());
+    }
+
     public static TheoryData<AutopilotOutcome, float, string?, string> Lines => new()
     {
         { AutopilotOutcome.Finished, 100f, null, "level 4 truck 2: reached all 4 targets, 78 s left, 2 save point(s)" },

@@ -138,4 +138,18 @@ public class CountdownTests
         Assert.Equal(0, g.Level.num);
         Assert.False(g.Session.isLevelComplete);
     }
+
+    [Theory]
+    [InlineData(90f, "1:30")]
+    [InlineData(9f, "0:09")]
+    [InlineData(0f, "0:00")]
+    [InlineData(0.5f, "0:00")]
+    [InlineData(3599f, "59:59")]
+    [InlineData(3600f, "0:00")]
+    [InlineData(-5f, "0:-05")]
+    public void The_timer_text_shows_minutes_and_two_digit_seconds_and_is_made_once(float seconds, string text)
+    {
+        Assert.Equal(text, TimerText.Of(seconds));
+        if (seconds >= 0) Assert.Same(TimerText.Of(seconds), TimerText.Of(seconds));
+    }
 }

@@ -60,6 +60,21 @@ public sealed class InGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Each_train_signal_and_passenger_runs_on_one_behaviour_only()
+    {
+        Load(15, 1);
+        var level = session.levels[14];
+
+        // A second mover would run the train at twice its speed and past its planned stop.
+        Assert.All(level.GetAllInChildren<MoveTrain>(), train => Assert.Single(train.Object.GetAll<MoveTrain>()));
+        Assert.All(level.GetAllInChildren<TrafficSignalController>(), s => Assert.Single(s.Object.GetAll<TrafficSignalController>()));
+        Assert.All(level.GetAllInChildren<AnimationHandler>(true), a => Assert.Single(a.Object.GetAll<AnimationHandler>()));
+        Assert.All(level.GetAllInChildren<AICars>(), c => Assert.Single(c.Object.GetAll<AICars>()));
+        Assert.NotEmpty(level.GetAllInChildren<MoveTrain>());
+        Assert.NotEmpty(level.GetAllInChildren<TrafficSignalController>());
+    }
+
+    [Fact]
     public void The_instruction_button_starts_the_countdown_on_the_timer()
     {
         Load(1, 1);

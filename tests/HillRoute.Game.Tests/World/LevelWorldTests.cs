@@ -113,6 +113,37 @@ public class LevelWorldTests
         Assert.True(driver.Distance < signal.Definition.StopLineAt - 10, $"at {driver.Distance} m");
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void Released_rocks_slide_down_their_scree_and_come_to_rest_at_the_road_edge(int number)
+    {
+        using var world = NewWorld();
+        using var host = new HeadlessHost(world);
+        var level = Build(world, number);
+        var path = level.Path;
+        var rocks = level.RockTriggers.SelectMany(r => r.Rocks).ToList();
+        foreach (var rock in rocks)
+        {
+            rock.Add<Rock>();
+            rock.Get<RigidBody>()!.IsKinematic = false;
+            rock.Get<CapsuleCollider>()!.IsTrigger = false;
+        }
+
+        host.Advance(10);
+
+        Assert.Equal("Scree", Named(level, "Scree").Tag);
+        foreach (var rock in rocks)
+        {
+            Assert.True(rock.IsAlive, "a rock broke up on the way down");
+            var (_, offset) = path.Project(rock.Transform.Position);
+            var radius = rock.Get<CapsuleCollider>()!.Radius;
+            Assert.InRange(MathF.Abs(offset), path.Road.HalfWidth - radius, path.Road.EdgeOffset);
+            Assert.True(rock.Get<RigidBody>()!.Velocity.Length() < 0.5f, "the rock is still rolling");
+        }
+    }
+
     [Fact]
     public void A_level_file_with_a_mistake_is_refused_with_the_file_and_field_named()
     {

@@ -92,8 +92,7 @@ public sealed class LevelData : Component
     private void ShowTime()
     {
         if (timeToReachText == null) return;
-        var left = TimeSpan.FromSeconds(timeToReach);
-        timeToReachText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", left.Minutes, left.Seconds);
+        timeToReachText.Text = TimerText.Of(timeToReach);
     }
 
     /// <summary>Shows the next target and schedules its instruction, or completes the level after the last.</summary>

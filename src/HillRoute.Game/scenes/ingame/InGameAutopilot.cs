@@ -20,6 +20,12 @@ public sealed class InGameAutopilot : Component
 
     public bool Lost => GameManager._instance is { isLevelFail: true } or { isPreLevelFail: true };
 
+    /// <summary>
+    /// The played level's time limit from its file. The level's own data is not live until the session has
+    /// started, so a caller that sets a cut-off before the first frame reads it here.
+    /// </summary>
+    public float TimeLimit => pilot?.Level.Level.TimeLimit ?? 0f;
+
     public static InGameAutopilot Attach(SceneObject sessionObject, LevelWorld level, TruckParts truck, InGameScreen screen)
     {
         var pilot = truck.Object.Add(new Autopilot { Level = level, Truck = truck });

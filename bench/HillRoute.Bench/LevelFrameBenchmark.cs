@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using HillRoute.Engine;
+using HillRoute.Game;
+
+namespace HillRoute.Bench;
+
+/// <summary>
+/// Headless frames of the heaviest level (two trains, three rock falls, signals and traffic) with the autopilot
+/// driving through the level's own logic: the level scene is built fresh for each iteration and run to the
+/// moment the countdown starts, then <see cref="FramesPerIteration"/> frames (50 s of play: driving, parking,
+/// a passenger scene, the countdown) are measured. Per frame: time and bytes allocated.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+public class LevelFrameBenchmark
+{
+    public const int FramesPerIteration = 3000;
+    private const float FrameTime = 1f / 60f;
+    private string content = "";
+    private HeadlessHost? host;
+
+    [Params(15)]
+    public int Level { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
+            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) { content = Path.Combine(directory.FullName, "content"); return; }
+        throw new DirectoryNotFoundException("No content folder found.");
+    }
+
+    [IterationSetup]
+    public void StartLevel()
+    {
+        host?.Dispose();
+        var world = PlatformSystems.AddTo(new World(log: new Log(), seed: Level));
+        GameContext.World = world;
+        host = new HeadlessHost(world, FrameTime);
+        GameScenes.Register(world, new InGameLaunch(Testing: true, Level: Level, Truck: 1, Content: content, Autopilot: true));
+        world.Scenes.LoadNow(SceneNames.InGame);
+        // The instruction comes up after 1.5 s and the countdown starts 1 s after it is dismissed.
+        host.Advance(3.5);
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerIteration)]
+    public void Frame()
+    {
+        for (var i = 0; i < FramesPerIteration; i++) host!.RunFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+}
