@@ -6,8 +6,9 @@ namespace HillRoute.Game;
 /// <summary>
 /// Builds the level scene: the session with its theme dressing, the fifteen level objects (only the one to be
 /// played gets its world, since building all fifteen would be slow), the ten trucks with the camera rig on the
-/// one to be played, the sound list, and the HUD and pages. Everything is built under an inactive root and
-/// switched on at the end, so components that grab static instances see a finished scene.
+/// one to be played, the sound list, and the HUD and pages. A level whose file fails its check is refused with
+/// the reason on screen and in the log. Everything is built under an inactive root and switched on at the end,
+/// so components that grab static instances see a finished scene.
 /// </summary>
 public static class InGameScene
 {
@@ -18,7 +19,7 @@ public static class InGameScene
     {
         var root = world.CreateObject("InGame");
         root.SetActive(false);
-        var definitions = InGameLevels.LoadDefinitions(world, launch.ContentFolder);
+        var levels = InGameLevels.Load(world, launch.ContentFolder);
         var session = new GameManager
         {
             isTesting = launch.Testing,
@@ -27,7 +28,7 @@ public static class InGameScene
             playBgSound = DefaultSounds.LevelMusic,
             reverseClip = DefaultSounds.ReversingBeep,
         };
-        foreach (var definition in definitions) session.levelReward.Add(definition?.Reward ?? 0);
+        foreach (var result in levels) session.levelReward.Add(result.Level?.Reward ?? 0);
 
         var sessionObject = world.CreateObject("GameManager", root.Transform);
         var screen = new InGameScreen();
@@ -38,16 +39,30 @@ public static class InGameScene
         InGameSounds.Build(world, root.Transform);
 
         var played = PlayedChoice(session);
-        var level = InGameLevels.Build(world, root.Transform, session, definitions, played.Level, screen);
+        var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
-        if (launch.Autopilot && level != null && played.Truck >= 0 && played.Truck < trucks.Count)
-            InGameAutopilot.Attach(sessionObject, level, trucks[played.Truck], screen);
+        var truck = played.Truck >= 0 && played.Truck < trucks.Count ? trucks[played.Truck] : null;
+        var refusal = InGameLevels.Refusal(levels, played.Level);
+        var backKey = sessionObject.Add<InGameBackKey>();
+        if (refusal != null) backKey.refusalPage = Refuse(world, sessionObject, style, session, refusal, truck);
+        if (launch.Autopilot && refusal != null) InGameAutopilot.Refuse(sessionObject, refusal);
+        else if (launch.Autopilot && level != null && truck != null) InGameAutopilot.Attach(sessionObject, level, truck, screen);
         sessionObject.Add(session);
-        sessionObject.Add<InGameBackKey>();
         if (launch.Stage != InGameStage.None) sessionObject.Add(new InGameStager { stage = launch.Stage, screen = screen });
         root.SetActive(true);
         world.Log.Info($"Level scene built for level {played.Level + 1} with truck {played.Truck + 1}.");
         return session;
+    }
+
+    /// <summary>
+    /// Covers the screen with the reason the level cannot be played and logs it. The session still starts, so the
+    /// pages and the way home work; the truck is held still, as there is no road under it.
+    /// </summary>
+    private static SceneObject Refuse(World world, SceneObject sessionObject, InGameStyle style, GameManager session, string refusal, TruckParts? truck)
+    {
+        world.Log.Error(refusal);
+        if (truck != null) truck.Body.IsKinematic = true;
+        return InGamePages.RefusalPage(world, sessionObject.Transform, style, session, refusal);
     }
 
     /// <summary>The level and truck (both from 0) the session will pick when it starts.</summary>

@@ -27,6 +27,9 @@ public sealed class LevelComplete : Component, ICoinLabel
         var reward = PlayedLevelReward();
         World.Prefs.SetInt(GameEnum.totalCoins, World.Prefs.GetInt(GameEnum.totalCoins) + reward);
         UpdateCoinText();
+        // The level's own coin label shows the balance too; without this it would still read the old one.
+        var session = GameManager._instance;
+        if (LiveInstance.Is(session)) session!.UpdateCoinText();
         World.Log.Info($"Level reward of {reward} coins paid.");
     }
 

@@ -2,14 +2,25 @@ using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
-/// <summary>The back key (Escape on the desktop) pauses the level, and resumes it from the pause page.</summary>
+/// <summary>
+/// The back key (Escape on the desktop) pauses the level, and resumes it from the pause page. Over the refusal
+/// of a level that cannot be played it goes home, as the page's one button does.
+/// </summary>
 public sealed class InGameBackKey : Component
 {
+    public SceneObject? refusalPage;
+
     protected override void OnUpdate()
     {
         if (!World.Input.BackPressed) return;
         var session = GameManager._instance;
-        if (session == null || session.isLevelComplete || session.isLevelFail) return;
+        if (session == null) return;
+        if (refusalPage is { ActiveSelf: true })
+        {
+            session.HomeClick();
+            return;
+        }
+        if (session.isLevelComplete || session.isLevelFail) return;
         if (session.pausePage is { ActiveSelf: true }) session.ResumeClick();
         else session.PauseClick();
     }

@@ -5,8 +5,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The always-on layer of the level screen: the countdown in the top middle, the coin balance top left, the
-/// pause and camera buttons top right, the warnings under the timer, the parking bars above the pedals, the
-/// driver's-view overlay and the camera touch area behind everything.
+/// pause and camera buttons top right, the warnings under the timer, the driving controls in the bottom corners
+/// with the parking bars between them, the driver's-view overlay and the camera touch area behind everything.
 /// </summary>
 public static class InGameHud
 {
@@ -20,6 +20,8 @@ public static class InGameHud
         screen.DriverView = DriverView(canvas);
         session.leftMirror = Mirror(canvas, style, "LeftMirror", 0f);
         screen.RightMirror = Mirror(canvas, style, "RightMirror", 1f);
+        // Over the touch area and the cab overlay, so they show in every view and a finger on them does not turn the camera.
+        screen.DrivingControls = InGameDrivingControls.Build(canvas);
         screen.Timer = Timer(canvas, style);
         session.totalCoins = CoinLabel(canvas, style);
         session.outOfTimeTxt = Notice(canvas, style, "OutOfTimeTxt", "Hurry up! Time is running out", InGameStyle.Danger, -236f);
@@ -128,17 +130,20 @@ public static class InGameHud
         return button;
     }
 
-    /// <summary>A bar over the pedals that fills while the truck stands still in an area; hidden until then.</summary>
+    /// <summary>
+    /// A bar at the bottom between the steering buttons and the gear slider that fills while the truck stands still
+    /// in an area; hidden until then. The canvas is never narrower than 1920 units, so the gap always holds it.
+    /// </summary>
     private static SceneObject ParkingBar(UiCanvas canvas, InGameStyle style, string name, string caption, Color4 color)
     {
-        var size = new Vector2(760f, 132f);
-        var card = UiElements.Image(canvas, name, size, InGameStyle.Pill, new Vector2(0f, 300f), new Vector2(0.5f, 0f), style.Rounded(size, 36f));
+        var size = new Vector2(540f, 120f);
+        var card = UiElements.Image(canvas, name, size, InGameStyle.Pill, new Vector2(0f, 100f), new Vector2(0.5f, 0f), style.Rounded(size, 36f));
         card.BlocksPointer = false;
-        InGameStyle.Label(card, "Caption", caption, new Vector2(700f, 50f), 38f, InGameStyle.Text, new Vector2(0f, 30f));
-        var track = new Vector2(680f, 36f);
-        var back = UiElements.Image(card, "Track", track, InGameStyle.Track, new Vector2(0f, -28f), picture: style.Rounded(track, 18f));
+        InGameStyle.Label(card, "Caption", caption, new Vector2(500f, 50f), 36f, InGameStyle.Text, new Vector2(0f, 26f));
+        var track = new Vector2(480f, 32f);
+        var back = UiElements.Image(card, "Track", track, InGameStyle.Track, new Vector2(0f, -26f), picture: style.Rounded(track, 16f));
         back.BlocksPointer = false;
-        var fill = UiElements.Image(card, "Fill", track, color, new Vector2(0f, -28f), picture: style.Rounded(track, 18f));
+        var fill = UiElements.Image(card, "Fill", track, color, new Vector2(0f, -26f), picture: style.Rounded(track, 16f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.BlocksPointer = false;

@@ -9,39 +9,42 @@ namespace HillRoute.Game;
 /// </summary>
 public static class InGameLevels
 {
-    /// <summary>Every level file, in level order; a file that cannot be used is logged and left out as null.</summary>
-    public static LevelDefinition?[] LoadDefinitions(World world, string contentFolder)
+    /// <summary>Every level file read and checked, in level order; the problems of each are logged.</summary>
+    public static LevelLoadResult[] Load(World world, string contentFolder)
     {
-        var levels = new LevelDefinition?[LevelLoader.LevelCount];
+        var levels = new LevelLoadResult[LevelLoader.LevelCount];
         for (var i = 0; i < levels.Length; i++)
         {
-            var result = LevelLoader.Load(contentFolder, i + 1);
-            foreach (var problem in result.Problems) world.Log.Error(problem.ToString());
-            levels[i] = result.Level;
+            levels[i] = LevelLoader.Load(contentFolder, i + 1);
+            foreach (var problem in levels[i].Problems) world.Log.Error(problem.ToString());
         }
         return levels;
     }
 
-    /// <summary>The level objects; returns the world of the played level, or null when it cannot be played.</summary>
-    public static LevelWorld? Build(World world, Transform parent, GameManager session, LevelDefinition?[] definitions, int playedLevel, InGameScreen screen)
+    /// <summary>
+    /// Why the level (from 0) cannot be played, in one line that names the file and every problem of it, such as
+    /// "Level 3 cannot be played: level03.json: start: is required"; null when it can be played.
+    /// </summary>
+    public static string? Refusal(IReadOnlyList<LevelLoadResult> levels, int playedLevel)
     {
-        for (var i = 0; i < definitions.Length; i++)
+        if (playedLevel < 0 || playedLevel >= levels.Count) return $"There is no level {playedLevel + 1} to play.";
+        var result = levels[playedLevel];
+        if (result.Level != null) return null;
+        var why = result.Problems.Count == 0 ? $"{result.File} could not be read" : string.Join("; ", result.Problems);
+        return $"Level {playedLevel + 1} cannot be played: {why}";
+    }
+
+    /// <summary>The level objects; returns the world of the played level, or null when it cannot be played.</summary>
+    public static LevelWorld? Build(World world, Transform parent, GameManager session, IReadOnlyList<LevelLoadResult> levels, int playedLevel, InGameScreen screen)
+    {
+        for (var i = 0; i < levels.Count; i++)
         {
             var level = world.CreateObject($"Level {i + 1}", parent);
             level.SetActive(false);
             session.levels.Add(level);
         }
-        if (playedLevel < 0 || playedLevel >= definitions.Length)
-        {
-            world.Log.Error($"There is no level {playedLevel + 1} to play.");
-            return null;
-        }
-        var definition = definitions[playedLevel];
-        if (definition == null)
-        {
-            world.Log.Error($"Level {playedLevel + 1} cannot be played: its file has problems.");
-            return null;
-        }
-        return InGameLevel.Build(world, session.levels[playedLevel], definition, screen);
+        return Refusal(levels, playedLevel) == null
+            ? InGameLevel.Build(world, session.levels[playedLevel], levels[playedLevel].Level!, screen)
+            : null;
     }
 }

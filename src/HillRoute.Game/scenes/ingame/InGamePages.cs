@@ -1,16 +1,20 @@
 using System.Numerics;
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
 /// <summary>
 /// The pages over the level: the two instructions with their dismiss buttons, the first-play help, pause, the
 /// continue offer with its radial bar, level complete with the reward and the double button, level fail, the
-/// loading picture and the full-screen fader. Every page sits on a dimmed sheet that catches stray touches.
+/// loading picture, the full-screen fader, and the refusal of a level whose file is broken. Every page sits on
+/// a dimmed sheet that catches stray touches.
 /// </summary>
 public static class InGamePages
 {
-    public const int PagesSortOrder = 10, FaderSortOrder = 20, LoadingSortOrder = 30;
+    public const int PagesSortOrder = 10, FaderSortOrder = 20, RefusalSortOrder = 25, LoadingSortOrder = 30;
+    private const int RefusalShownLength = 320;
+    private const float ArrowSize = 80f;
     private static readonly Vector2 CardSize = new(1000f, 640f);
 
     public static void Build(World world, Transform parent, InGameStyle style, GameManager session, InGameScreen screen)
@@ -23,7 +27,7 @@ public static class InGamePages
         (session.instruction_2, screen.Instruction2Button) = Instruction(canvas, style, "Instruction_2", "Drop Off",
             "Follow the arrow to the orange drop area and park in it to let your passenger out.",
             InGameStyle.Action, session.HideInstruction_2);
-        (session.help, session.handHelp) = FirstPlayHelp(canvas, style);
+        (session.help, session.handHelp) = FirstPlayHelp(canvas, style, screen.DrivingControls);
         session.pausePage = PausePage(canvas, style, session);
         session.preLevelFailPage = ContinueOffer(canvas, style, session);
         session.levelCompletePage = CompletePage(canvas, style);
@@ -70,20 +74,42 @@ public static class InGamePages
         return (sheet.Object, ok);
     }
 
-    /// <summary>Two hints for a first drive: the pedals, then a hand that shows how to steer.</summary>
-    private static (SceneObject Help, SceneObject HandHelp) FirstPlayHelp(UiCanvas canvas, InGameStyle style)
+    /// <summary>
+    /// Two hints for a first drive, each just above the controls it speaks of with an arrow down to every one of
+    /// them: the pedals and the gear slider, then the steering buttons. The hints take no touches.
+    /// </summary>
+    private static (SceneObject Help, SceneObject HandHelp) FirstPlayHelp(UiCanvas canvas, InGameStyle style, TouchDrivingControls controls)
     {
-        var helpSize = new Vector2(620f, 150f);
-        var help = UiElements.Image(canvas, "Help", helpSize, InGameStyle.Pill, new Vector2(-430f, 470f), new Vector2(1f, 0f), style.Rounded(helpSize, 40f));
-        help.BlocksPointer = false;
-        InGameStyle.Label(help, "Text", "Hold GAS to drive\nand BRAKE to stop  ↘", helpSize, 44f, InGameStyle.Text).Rect.StretchToParent();
-        help.Object.SetActive(false);
-        var handSize = new Vector2(620f, 150f);
-        var hand = UiElements.Image(canvas, "HandHelp", handSize, InGameStyle.Pill, new Vector2(430f, 470f), new Vector2(0f, 0f), style.Rounded(handSize, 40f));
-        hand.BlocksPointer = false;
-        InGameStyle.Label(hand, "Text", "↙  Turn the wheel\nto steer the truck", handSize, 44f, InGameStyle.Text).Rect.StretchToParent();
-        hand.Object.SetActive(false);
-        return (help.Object, hand.Object);
+        var help = Hint(canvas, style, "Help", "Hold GAS to drive, BRAKE to stop\nSlide the gear to R to reverse",
+            new Vector2(840f, 150f), new Vector2(-480f, 550f), [controls.GearSlider, controls.Brake, controls.Accelerator]);
+        var hand = Hint(canvas, style, "HandHelp", "Hold the arrow buttons\nto steer the truck",
+            new Vector2(620f, 150f), new Vector2(430f, 550f), [controls.SteerLeft, controls.SteerRight]);
+        return (help, hand);
+    }
+
+    /// <param name="position">Where the hint sits from the bottom corner its controls keep to.</param>
+    private static SceneObject Hint(UiCanvas canvas, InGameStyle style, string name, string text, Vector2 size, Vector2 position,
+        ReadOnlySpan<Component> controls)
+    {
+        var corner = controls[0].Get<UiRect>()!.AnchorMin;
+        var hint = UiElements.Image(canvas, name, size, InGameStyle.Pill, position, corner, style.Rounded(size, 40f));
+        hint.BlocksPointer = false;
+        var label = InGameStyle.Label(hint, "Text", text, size, 40f, InGameStyle.Text);
+        label.Rect.StretchToParent();
+        label.BlocksPointer = false;
+        var bottom = position.Y - size.Y / 2f;
+        for (var i = 0; i < controls.Length; i++)
+        {
+            // Each arrow stands on the top edge of its control, or as close below the hint as there is room.
+            var rect = controls[i].Get<UiRect>()!;
+            var centreX = rect.AnchoredPosition.X + rect.SizeDelta.X * (0.5f - rect.Pivot.X);
+            var top = rect.AnchoredPosition.Y + rect.SizeDelta.Y * (1f - rect.Pivot.Y);
+            var at = new Vector2(centreX, Math.Min(top + ArrowSize / 2f, bottom - ArrowSize / 2f)) - position;
+            var arrow = InGameStyle.Label(hint, $"Arrow {i + 1}", "↓", new Vector2(ArrowSize), 72f, InGameStyle.Gold, at);
+            arrow.BlocksPointer = false;
+        }
+        hint.Object.SetActive(false);
+        return hint.Object;
     }
 
     private static SceneObject PausePage(UiCanvas canvas, InGameStyle style, GameManager session)
@@ -158,6 +184,30 @@ public static class InGamePages
         style.Button(card, "RetryButton", "Retry", new Vector2(440f, 128f), InGameStyle.Action, new Vector2(0f, -190f), fontSize: 60f)
             .AddClickAction(page.RetryClick);
         return sheet.Object;
+    }
+
+    /// <summary>
+    /// Said instead of playing when the level's file failed its check: an opaque screen over the level and its
+    /// pages with the reason, and the way home. The whole line is in the log; a very long one is cut short here.
+    /// </summary>
+    public static SceneObject RefusalPage(World world, Transform parent, InGameStyle style, GameManager session, string message)
+    {
+        var canvas = UiElements.Canvas(world, "RefusalCanvas", RefusalSortOrder);
+        canvas.Transform.SetParent(parent, false);
+        var backdrop = UiElements.Image(canvas, "LevelRefusedPage", Vector2.Zero, Color4.FromBytes(14, 24, 42));
+        backdrop.Rect.StretchToParent();
+        var size = new Vector2(1400f, 640f);
+        var card = style.Card(backdrop, "Card", size, rim: InGameStyle.Danger);
+        var headingSize = new Vector2(760f, 112f);
+        var heading = UiElements.Image(card, "Heading", headingSize, InGameStyle.Danger, new Vector2(0f, size.Y / 2f - 10f), picture: style.Rounded(headingSize, 40f));
+        heading.BlocksPointer = false;
+        InGameStyle.Label(heading, "Title", "Level cannot be played", headingSize, 58f, InGameStyle.Text).Rect.StretchToParent();
+        var shown = message.Length <= RefusalShownLength ? message : message[..RefusalShownLength] + "…";
+        var body = InGameStyle.Label(card, "Message", shown, new Vector2(size.X - 140f, 300f), 44f, InGameStyle.SoftText, new Vector2(0f, 50f), font: FontStyle.Regular);
+        body.Wrap = true;
+        style.Button(card, "HomeButton", "Home", new Vector2(360f, 120f), InGameStyle.Calm, new Vector2(0f, -210f), fontSize: 56f)
+            .AddClickAction(session.HomeClick);
+        return backdrop.Object;
     }
 
     /// <summary>Black over everything; the passenger scenes fade it in and out. At alpha 0 it lets touches through.</summary>

@@ -1,10 +1,11 @@
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
 /// <summary>
 /// The level screen's elements that are not fields of the session: the timer the level counts down on, the
-/// buttons, the driver's-view overlay and the camera touch area. The builders fill it as they go.
+/// buttons, the driving controls, the driver's-view overlay and the camera touch area. The builders fill it as they go.
 /// </summary>
 public sealed class InGameScreen
 {
@@ -16,5 +17,5 @@ public sealed class InGameScreen
     public SceneObject DriverView { get; set; } = null!;
     public SceneObject RightMirror { get; set; } = null!;
     public SceneObject CameraTouchArea { get; set; } = null!;
-    public SceneObject DrivingControls { get; set; } = null!;
+    public TouchDrivingControls DrivingControls { get; set; } = null!;
 }

@@ -12,4 +12,10 @@ public enum InGameStage
     ContinueOffer,
     /// <summary>The level is won: the complete page with the reward.</summary>
     LevelComplete,
+    /// <summary>The pause button is pressed while driving: the pause page.</summary>
+    Pause,
+    /// <summary>A save point is taken and the countdown runs out: the continue offer says "Time Up!".</summary>
+    TimeUp,
+    /// <summary>The countdown runs out with no save point taken: the fail page.</summary>
+    Fail,
 }

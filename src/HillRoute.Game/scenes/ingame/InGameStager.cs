@@ -5,7 +5,8 @@ namespace HillRoute.Game;
 /// <summary>
 /// A developer's aid, reached only through a command-line option the usage text does not list: it plays a
 /// level to one <see cref="InGameStage"/> by the same operations a player's actions call (the instruction's
-/// button, standing in an area, a crash after a save point, the end of the targets), so that the screen of
+/// button, standing in an area, a crash after a save point, the end of the targets, the pause button, the
+/// countdown's last second), so that the screen of
 /// that moment can be pictured.
 /// </summary>
 public sealed class InGameStager : Component
@@ -41,7 +42,24 @@ public sealed class InGameStager : Component
             case InGameStage.LevelComplete:
                 session.LevelComplete();
                 break;
+            case InGameStage.Pause:
+                screen.PauseButton.Click();
+                break;
+            case InGameStage.TimeUp:
+                TakeSavePoint(session);
+                RunOutOfTime(level);
+                break;
+            case InGameStage.Fail:
+                RunOutOfTime(level);
+                break;
         }
+    }
+
+    /// <summary>Leaves the countdown its last second, so it shows 0:00 and then ends the level on time.</summary>
+    private void RunOutOfTime(LevelData level)
+    {
+        level.timeToReach = 1f;
+        World.Log.Info($"Stage {stage}: the countdown is left one second.");
     }
 
     private void ParkInFirstTarget(GameManager session, LevelData level)

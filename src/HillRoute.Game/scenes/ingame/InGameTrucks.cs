@@ -1,11 +1,13 @@
 using System.Numerics;
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
 /// <summary>
 /// The ten trucks of the garage, all stored inactive; the session switches on the chosen one. The one to be
-/// played carries the camera rig, whose driver's view shows the cab overlay.
+/// played carries the camera rig (whose driver's view shows the cab overlay) and its engine sounds, and the
+/// on-screen controls drive it.
 /// </summary>
 public static class InGameTrucks
 {
@@ -26,9 +28,16 @@ public static class InGameTrucks
             session.trucks.Add(truck.Object);
             trucks.Add(truck);
         }
-        if (playedTruck >= 0 && playedTruck < TruckCount)
-            CameraRigBuilder.Build(world, session.trucks[playedTruck], DriverSeat, screen.DriverView);
+        if (playedTruck >= 0 && playedTruck < TruckCount) Equip(world, trucks[playedTruck], screen);
         holder.SetActive(true);
         return trucks;
+    }
+
+    /// <summary>Only the played truck gets the camera rig, the on-screen controls and its engine and tyre sounds.</summary>
+    private static void Equip(World world, TruckParts truck, InGameScreen screen)
+    {
+        CameraRigBuilder.Build(world, truck.Object, DriverSeat, screen.DriverView);
+        truck.Object.Add<TruckSounds>();
+        screen.DrivingControls.Target = truck.Controller;
     }
 }
