@@ -2,29 +2,25 @@ using System.Numerics;
 using System.Reflection;
 using HillRoute.Engine;
 
-
 namespace HillRoute.Game.Tests.Scenes;
 
 /// <summary>The level scene as its builder assembles it from the level files, run headless.</summary>
 [Collection(GameStatics.Name)]
 public sealed class InGameSceneTests : IDisposable
 {
-    private HeadlessHost host = null!;
+    private InGameFixture scene = null!;
     private GameManager session = null!;
 
-    private World World => host.World;
+    private HeadlessHost Host => scene.Host;
+    private World World => scene.World;
 
     private void Load(int level, int truck)
     {
-        HillRoute.Game.Tests.Level.LevelFixture.ResetStatics();
-        host = PlayWorld.Create();
-        GameScenes.Register(World, new InGameLaunch(Testing: true, Level: level, Truck: truck, Content: RepositoryContent.Folder));
-        World.Scenes.LoadNow(SceneNames.InGame);
-        host.RunFrame();
-        session = GameManager._instance!;
+        scene = new InGameFixture(level, truck).Start();
+        session = scene.Session;
     }
 
-    public void Dispose() => host?.Dispose();
+    public void Dispose() => scene?.Dispose();
 
     [Theory]
     [InlineData(1, 1)]
@@ -79,11 +75,11 @@ public sealed class InGameSceneTests : IDisposable
     {
         Load(1, 1);
         var limit = LevelData._instance!.timeToReach;
-        host.Advance(1.6);
+        Host.Advance(1.6);
         Assert.True(session.instruction_1!.ActiveSelf);
 
         Tap(Find("OkButton"));
-        host.Advance(2.05);
+        Host.Advance(2.05);
 
         Assert.False(session.instruction_1.ActiveSelf);
         Assert.Equal(limit - 1f, LevelData._instance.timeToReach);
@@ -94,7 +90,7 @@ public sealed class InGameSceneTests : IDisposable
     public void The_fader_lets_touches_through_at_alpha_0_and_blocks_them_while_black()
     {
         Load(1, 1);
-        host.Advance(1.6);
+        Host.Advance(1.6);
         session.HideInstruction_1();
         var pause = Find("PauseButton");
 
@@ -103,11 +99,11 @@ public sealed class InGameSceneTests : IDisposable
         session.ResumeClick();
 
         session.FadeScreenIn();
-        host.Advance(0.6);
+        Host.Advance(0.6);
         Tap(pause);
         Assert.False(session.pausePage.ActiveSelf, "a black fader swallows the press");
 
-        host.Advance(1.0);
+        Host.Advance(1.0);
         Assert.Equal(0f, session.screenFader!.Alpha);
         Tap(pause);
         Assert.True(session.pausePage.ActiveSelf, "the fader is clear again and lets the press through");
@@ -120,13 +116,13 @@ public sealed class InGameSceneTests : IDisposable
     public void The_pause_page_buttons_resume_or_leave(string button, string? loads)
     {
         Load(2, 3);
-        host.Advance(1.6);
+        Host.Advance(1.6);
         session.HideInstruction_1();
         session.PauseClick();
         Assert.Equal(0f, World.Clock.TimeScale);
 
         Tap(Find(button));
-        host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(1f, World.Clock.TimeScale);
         if (loads == null)
@@ -143,18 +139,7 @@ public sealed class InGameSceneTests : IDisposable
 
     private static string Clock(float seconds) => $"{(int)seconds / 60}:{(int)seconds % 60:00}";
 
-    private SceneObject Find(string name) =>
-        World.Find(name) ?? throw new InvalidOperationException($"No active \"{name}\" in the scene.");
+    private SceneObject Find(string name) => scene.Find(name);
 
-    /// <summary>Presses and releases the centre of <paramref name="target"/> as a finger would.</summary>
-    private void Tap(SceneObject target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.Get<UiRect>()!.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-        World.Input.Simulated.Press(0, centre);
-        host.RunFrame();
-        World.Input.Simulated.Release(0);
-        host.RunFrame();
-    }
+    private void Tap(SceneObject target) => scene.Tap(target);
 }

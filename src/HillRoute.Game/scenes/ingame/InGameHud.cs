@@ -24,8 +24,8 @@ public static class InGameHud
         screen.DrivingControls = InGameDrivingControls.Build(canvas);
         screen.Timer = Timer(canvas, style);
         session.totalCoins = CoinLabel(canvas, style);
-        session.outOfTimeTxt = Notice(canvas, style, "OutOfTimeTxt", "Hurry up! Time is running out", InGameStyle.Danger, -236f);
-        session.dropTwoPassengerTxt = Notice(canvas, style, "DropTwoPassengerTxt", "PickUp & Drop Two Passenger", InGameStyle.Calm, -330f);
+        session.outOfTimeTxt = Notice(canvas, style, "OutOfTimeTxt", "Hurry up! Time is running out", InGameStyle.Danger, -262f);
+        session.dropTwoPassengerTxt = Notice(canvas, style, "DropTwoPassengerTxt", "PickUp & Drop Two Passenger", InGameStyle.Calm, -354f);
         screen.PauseButton = style.RoundButton(canvas, "PauseButton", "II", 120f, InGameStyle.Action, new Vector2(-96f, -96f), TopRight, 54f);
         screen.PauseButton.AddClickAction(session.PauseClick);
         screen.CameraButton = CameraButton(canvas, style);
@@ -105,7 +105,10 @@ public static class InGameHud
         return InGameStyle.Label(pill, "TotalCoins", "0", new Vector2(200f, 96f), 56f, InGameStyle.Gold, new Vector2(40f, 0f), alignment: TextAlignment.Left);
     }
 
-    /// <summary>A one-line warning under the timer on its own coloured band, hidden until the level shows it.</summary>
+    /// <summary>
+    /// A one-line warning under the timer on its own coloured band, hidden until the level shows it. The bands sit
+    /// wholly behind the pages' cards, so a page over a warning does not show a sliver of it round its edge.
+    /// </summary>
     private static UiText Notice(UiCanvas canvas, InGameStyle style, string name, string message, Color4 color, float y)
     {
         var size = new Vector2(880f, 80f);

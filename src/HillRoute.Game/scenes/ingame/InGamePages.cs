@@ -63,11 +63,13 @@ public static class InGamePages
     private static (SceneObject Page, UiButton Ok) Instruction(UiCanvas canvas, InGameStyle style, string name, string title, string message, Color4 color, Action dismiss)
     {
         var sheet = Sheet(canvas, name);
-        var card = style.Card(sheet, "Card", new Vector2(CardSize.X, 520f), rim: color);
-        var size = new Vector2(560f, 112f);
-        var ribbon = UiElements.Image(card, "Heading", size, color, new Vector2(0f, 260f), picture: style.Rounded(size, 40f));
+        // Its top edge level with the other pages', so the HUD's warnings under the timer stay hidden behind it.
+        var size = new Vector2(CardSize.X, 520f);
+        var card = style.Card(sheet, "Card", size, new Vector2(0f, (CardSize.Y - size.Y) / 2f), rim: color);
+        var ribbonSize = new Vector2(560f, 112f);
+        var ribbon = UiElements.Image(card, "Heading", ribbonSize, color, new Vector2(0f, size.Y / 2f), picture: style.Rounded(ribbonSize, 40f));
         ribbon.BlocksPointer = false;
-        InGameStyle.Label(ribbon, "Title", title, size, 64f, InGameStyle.Text).Rect.StretchToParent();
+        InGameStyle.Label(ribbon, "Title", title, ribbonSize, 64f, InGameStyle.Text).Rect.StretchToParent();
         Body(card, message, 40f);
         var ok = style.Button(card, "OkButton", "OK", new Vector2(360f, 120f), color, new Vector2(0f, -170f), fontSize: 60f);
         ok.AddClickAction(dismiss);

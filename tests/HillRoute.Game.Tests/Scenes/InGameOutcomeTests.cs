@@ -1,0 +1,50 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game.Tests.Scenes;
+
+/// <summary>How a level ends in the level scene: the reward reaching the HUD, and the pages the developer's stages lead to.</summary>
+[Collection(GameStatics.Name)]
+public sealed class InGameOutcomeTests : IDisposable
+{
+    private InGameFixture scene = null!;
+
+    public void Dispose() => scene?.Dispose();
+
+    [Fact]
+    public void The_HUD_coin_label_shows_the_balance_the_complete_page_pays()
+    {
+        scene = new InGameFixture(3, 1, beforeLoad: world => world.Prefs.SetInt(GameEnum.totalCoins, 40)).Start();
+        var hud = scene.Session.totalCoins!;
+        Assert.Equal("40", hud.Text);
+        var reward = scene.Session.levelReward[2];
+
+        scene.Session.LevelComplete();
+        scene.Host.RunFrame();
+
+        Assert.True(reward > 0);
+        Assert.Equal(40 + reward, scene.World.Prefs.GetInt(GameEnum.totalCoins));
+        var paid = (40 + reward).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(paid, hud.Text);
+        Assert.Equal(paid, scene.Find("LevelCompletePage").Get<LevelComplete>()!.totalCoinsText!.Text);
+    }
+
+    [Theory]
+    [InlineData(InGameStage.Pause, "PausePage", null)]
+    [InlineData(InGameStage.TimeUp, "PreLevelFailPage", "TimeUp")]
+    [InlineData(InGameStage.Fail, "LevelFailPage", null)]
+    [InlineData(InGameStage.ContinueOffer, "PreLevelFailPage", "YouCrashed")]
+    public void Each_stage_ends_on_its_page(InGameStage stage, string page, string? heading)
+    {
+        scene = new InGameFixture(5, 1, stage: stage).Start();
+
+        Assert.True(scene.Host.RunUntil(() => scene.World.Find(page) != null, 10), $"no {page} within 10 s of {stage}");
+
+        if (heading != null)
+        {
+            Assert.NotNull(scene.World.Find(heading));
+            Assert.Null(scene.World.Find(heading == "TimeUp" ? "YouCrashed" : "TimeUp"));
+        }
+        if (stage is InGameStage.TimeUp or InGameStage.Fail) Assert.Equal("0:00", scene.Find("TimeToReachText").Get<UiText>()!.Text);
+        if (stage == InGameStage.Pause) Assert.Equal(0f, scene.World.Clock.TimeScale);
+    }
+}
