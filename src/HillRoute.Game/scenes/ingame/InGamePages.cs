@@ -176,7 +176,7 @@ public static class InGamePages
         var sheet = Sheet(canvas, "LevelFailPage");
         var card = style.Card(sheet, "Card", CardSize, rim: InGameStyle.Danger);
         Heading(style, card, "Heading", "Level Failed", InGameStyle.Danger, 620f);
-        Body(card, "The truck did not make it this time. Try the level again!", 110f, 160f);
+        Body(card, "The truck did not make it this time.\nTry the level again!", 110f, 160f);
         var balanceSize = new Vector2(420f, 76f);
         var balance = UiElements.Image(card, "Balance", balanceSize, InGameStyle.Pill, new Vector2(0f, -30f), picture: style.Rounded(balanceSize, 38f));
         balance.BlocksPointer = false;
