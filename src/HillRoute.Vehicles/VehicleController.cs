@@ -23,6 +23,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
     private float[] longitudinalImpulse = [];
     private float steerDegrees;
     private RigidBody? body;
+    private CastRegion nearWheel = new();
 
     /// <summary>The driver's wish; input components write it every frame.</summary>
     public DrivingInput Input;
@@ -78,6 +79,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
     {
         // A copied truck gets wheel state of its own.
         body = null;
+        nearWheel = new CastRegion();
         BuildWheels();
     }
 
@@ -170,7 +172,6 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var rotation = rb.Rotation;
         var origin = rb.Position;
         var up = rb.Up;
-        var radius = setup.WheelRadius;
         var rest = setup.SuspensionRest;
         var travel = setup.SuspensionTravel;
         var rays = setup.RaysPerWheel;
@@ -180,15 +181,13 @@ public sealed class VehicleController : Component, IPhysicsSubstep
             ref var wheel = ref wheels[i];
             var top = origin + Vector3.Transform(wheel.LocalCenter + Vector3.UnitY * rest, rotation);
             var along = WheelForward(rb, wheel);
+            GatherAround(physics, rb, top, along, up);
             var best = float.MaxValue;
             RayHit bestHit = default;
             for (var r = 0; r < rays; r++)
             {
-                // Rays fan over the lower arc of the tyre, ±50° from straight down.
-                var angle = rays == 1 ? 0f : (-50f + 100f * r / (rays - 1)) * MathF.PI / 180f;
-                var start = top + along * (radius * MathF.Sin(angle));
-                var drop = radius * MathF.Cos(angle);
-                if (!physics.RayCast(start, -up, rest + travel + drop, out var hit, ignore: rb)) continue;
+                var (start, drop) = WheelRay(top, along, r);
+                if (!nearWheel.RayCast(start, -up, rest + travel + drop, out var hit)) continue;
                 var centreDistance = hit.Distance - drop;
                 if (centreDistance < best)
                 {
@@ -232,6 +231,31 @@ public sealed class VehicleController : Component, IPhysicsSubstep
             rb.ApplyImpulse(wheel.ContactNormal * (force * dt), point);
             if (wheel.Compression > travel) BumpStop(rb, wheel);
         }
+    }
+
+    /// <summary>Where a wheel's ray <paramref name="r"/> starts and how far the tyre's rim lies below that start.</summary>
+    private (Vector3 Start, float Drop) WheelRay(Vector3 top, Vector3 along, int r)
+    {
+        // Rays fan over the lower arc of the tyre, ±50° from straight down.
+        var rays = setup.RaysPerWheel;
+        var angle = rays == 1 ? 0f : (-50f + 100f * r / (rays - 1)) * MathF.PI / 180f;
+        return (top + along * (setup.WheelRadius * MathF.Sin(angle)), setup.WheelRadius * MathF.Cos(angle));
+    }
+
+    /// <summary>Gathers the shapes around one wheel's fan of rays, which then test only those.</summary>
+    private void GatherAround(Physics physics, RigidBody rb, Vector3 top, Vector3 along, Vector3 up)
+    {
+        var reach = setup.SuspensionRest + setup.SuspensionTravel;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var r = 0; r < setup.RaysPerWheel; r++)
+        {
+            var (start, drop) = WheelRay(top, along, r);
+            var end = start - up * (reach + drop);
+            min = Vector3.Min(min, Vector3.Min(start, end));
+            max = Vector3.Max(max, Vector3.Max(start, end));
+        }
+        physics.Gather(nearWheel, min, max, ignore: rb);
     }
 
     /// <summary>Past the end of its travel the spring is solid: whatever still moves into the ground is stopped.</summary>

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -637,6 +638,35 @@ public sealed class Physics : EngineSystem
         var n = normal.ToNumerics();
         hit = new RayHit(collider, pointB.ToNumerics(), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -unit, lambda);
         return true;
+    }
+
+    /// <summary>
+    /// Gathers into <paramref name="region"/> the colliders whose bounds meet the box from <paramref name="min"/> to
+    /// <paramref name="max"/> (widened by <paramref name="margin"/>), with the filter of <see cref="RayCast"/>;
+    /// rays inside the box are then cast against those alone.
+    /// </summary>
+    public void Gather(CastRegion region, Vector3 min, Vector3 max, float margin = 0.05f,
+        int layerMask = AllLayers, RigidBody? ignore = null, bool hitTriggers = false)
+    {
+        Flush();
+        var pad = new Vector3(margin);
+        region.Clear(Vector3.Min(min, max) - pad, Vector3.Max(min, max) + pad);
+        SetCastFilter(layerMask, ignore, hitTriggers);
+        var sink = new RegionSink(this, region);
+        var box = new JBoundingBox(region.min.ToJitter(), region.max.ToJitter());
+        world.DynamicTree.Query(ref sink, box);
+    }
+
+    /// <summary>Takes the shapes the cast filter lets through into a region, without allocating.</summary>
+    private readonly struct RegionSink(Physics physics, CastRegion region) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (!physics.AcceptForCast(item)) return;
+            var shape = (RigidBodyShape)item;
+            region.shapes.Add(shape);
+            region.colliders.Add(physics.collidersByShape[shape.ShapeId]);
+        }
     }
 
     private void SetCastFilter(int layerMask, RigidBody? ignore, bool hitTriggers)

@@ -1,8 +1,8 @@
 namespace HillRoute.Game;
 
 /// <summary>
-/// The ten trucks in garage order. The garage's price list and specification lines come from here;
-/// a specification line the catalogue leaves out is an empty list, as the garage expects.
+/// The ten trucks in garage order. The garage's price list and detail lines come from here;
+/// a detail line the catalogue leaves out is an empty list, as the garage expects.
 /// </summary>
 public sealed class TruckCatalogue(IReadOnlyList<TruckDefinition> trucks)
 {

@@ -5,7 +5,7 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Loads content/trucks.json: exactly ten trucks, the first free (it is owned from the start), the others
-/// priced, each specification line given for every truck or for none, four or six wheels.
+/// priced, each detail line given for every truck or for none, four or six wheels.
 /// </summary>
 public static class TruckLoader
 {

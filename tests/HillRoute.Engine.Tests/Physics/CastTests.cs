@@ -4,6 +4,8 @@ namespace HillRoute.Engine.Tests.Physics;
 
 public class CastTests
 {
+    private const int AllLayers = HillRoute.Engine.Physics.AllLayers;
+
     [Fact]
     public void A_ray_down_hits_the_ground_and_reports_point_normal_and_distance()
     {
@@ -35,6 +37,45 @@ public class CastTests
         Assert.Same(f.Ground, hit.Object);
         Assert.True(physics.RayCast(from, -Vector3.UnitY, 20f, out hit, ignore: crate.Get<RigidBody>()));
         Assert.Same(f.Ground, hit.Object);
+    }
+
+    [Theory]
+    [InlineData(AllLayers, false, false, "Crate", 8.5f)]
+    [InlineData(AllLayers, false, true, "Area", 6.5f)]
+    [InlineData(~(1 << 4), false, false, "Ground", 10f)]
+    [InlineData(AllLayers, true, false, "Ground", 10f)]
+    public void A_ray_in_a_gathered_region_hits_what_a_world_ray_hits(int mask, bool ignoreCrate, bool triggers, string expected, float distance)
+    {
+        using var f = new PhysicsFixture();
+        f.AddBox("Area", new Vector3(0, 3, 0), Vector3.One, trigger: true, body: false);
+        var crate = f.AddBox("Crate", new Vector3(0.3f, 1, 0.2f), Vector3.One);
+        crate.Get<RigidBody>()!.IsKinematic = true;
+        crate.Layer = 4;
+        var physics = f.World.Physics;
+        var ignore = ignoreCrate ? crate.Get<RigidBody>() : null;
+        var from = new Vector3(0.3f, 10, 0.2f);
+        var region = new CastRegion();
+        physics.Gather(region, from, from - new Vector3(0, 12, 0), layerMask: mask, ignore: ignore, hitTriggers: triggers);
+        Assert.True(region.RayCast(from, -Vector3.UnitY, 12f, out var near));
+        Assert.True(physics.RayCast(from, -Vector3.UnitY, 12f, out var far, mask, ignore, triggers));
+        Assert.Equal(expected, near.Object.Name);
+        Assert.Same(far.Collider, near.Collider);
+        Assert.Equal(distance, near.Distance, 3);
+        Assert.Equal(far.Distance, near.Distance);
+        Assert.Equal(far.Normal, near.Normal);
+        Assert.False(region.RayCast(from, -Vector3.UnitY, distance - 0.1f, out _));
+    }
+
+    [Fact]
+    public void A_gathered_region_holds_only_what_is_near_and_refuses_rays_that_leave_it()
+    {
+        using var f = new PhysicsFixture();
+        f.AddBox("Far Crate", new Vector3(20, 1, 0), Vector3.One);
+        var region = new CastRegion();
+        f.World.Physics.Gather(region, new Vector3(-1, -1, -1), new Vector3(1, 3, 1));
+        // The ground's two triangles, not the far crate.
+        Assert.Equal(2, region.ShapeCount);
+        Assert.Throws<ArgumentException>(() => region.RayCast(new Vector3(0, 2, 0), Vector3.UnitX, 5f, out _));
     }
 
     [Fact]

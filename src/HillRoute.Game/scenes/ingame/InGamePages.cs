@@ -22,10 +22,10 @@ public static class InGamePages
         var canvas = UiElements.Canvas(world, "PagesCanvas", PagesSortOrder);
         canvas.Transform.SetParent(parent, false);
         (session.instruction_1, screen.Instruction1Button) = Instruction(canvas, style, "Instruction_1", "Pick Up",
-            "Drive to the green parking area and stand still in it for three seconds. Your passenger will walk over and get in.",
+            "Drive to the yellow pick-up area and stand still in it for three seconds. Your passenger will walk over and get in.",
             InGameStyle.Go, session.HideInstruction_1);
         (session.instruction_2, screen.Instruction2Button) = Instruction(canvas, style, "Instruction_2", "Drop Off",
-            "Follow the arrow to the orange drop area and park in it to let your passenger out.",
+            "Follow the arrow to the blue drop area and park in it to let your passenger out.",
             InGameStyle.Action, session.HideInstruction_2);
         (session.help, session.handHelp) = FirstPlayHelp(canvas, style, screen.DrivingControls);
         session.pausePage = PausePage(canvas, style, session);
