@@ -52,6 +52,10 @@ public sealed class TruckSounds : Component
     {
         var controller = Get<VehicleController>();
         if (controller == null) return;
+        // A paused game is a quiet one: the truck's sounds hold their place and come back on resume.
+        var paused = World.Clock.TimeScale == 0f;
+        Engine.Mute = Tyres.Mute = Horn.Mute = paused;
+        if (paused) return;
         var ease = 1f - MathF.Exp(-Response * World.Clock.DeltaTime);
         UpdateEngine(controller, ease);
         UpdateTyres(controller, ease);

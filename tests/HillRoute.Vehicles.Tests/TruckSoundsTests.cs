@@ -41,6 +41,21 @@ public class TruckSoundsTests
     }
 
     [Fact]
+    public void Pausing_silences_the_truck_and_resuming_brings_its_sound_back()
+    {
+        var (f, sounds) = Truck();
+        using var _ = f;
+        f.Settle();
+        f.World.Clock.TimeScale = 0f;
+        f.Host.RunFrame();
+        Assert.True(sounds.Engine.Mute);
+        f.World.Clock.TimeScale = 1f;
+        f.Host.RunFrame();
+        Assert.False(sounds.Engine.Mute);
+        Assert.True(sounds.Engine.IsPlaying);
+    }
+
+    [Fact]
     public void The_horn_sounds_while_H_is_held()
     {
         var (f, sounds) = Truck();
