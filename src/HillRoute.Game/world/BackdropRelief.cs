@@ -29,7 +29,7 @@ public sealed class BackdropRelief
     {
         Theme.Winter => Hills(p, 200f, 25f, 45f) * Near(outward) + Peaks(p) * SmoothStep(120, 520, outward),
         Theme.Desert => Dunes(p) * Near(outward) + Mesas(p) * SmoothStep(180, 420, outward),
-        _ => Hills(p, 230f, 16f, 30f) * Near(outward) + Ridges(p) * SmoothStep(180, 600, outward),
+        _ => Hills(p, 260f, 22f, 45f) * Near(outward) + Ridges(p) * SmoothStep(180, 600, outward),
     };
 
     /// <summary>
