@@ -72,21 +72,10 @@ public static class LevelWorldBuilder
         WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain);
         var slope = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && scree(t));
         if (slope.TriangleCount > 0) WorldObjects.Solid(world, "Scree", root, slope, RockSlope.Tag, materials.Terrain);
-        AddLowland(world, root, geometry, materials);
+        BackdropBuilder.Add(world, root, geometry, materials);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)
             WorldObjects.Solid(world, "Guard Rails", root, geometry.RailMesh, WorldObjects.CrashTag, materials.Steel);
-    }
-
-    /// <summary>A wide plain under the whole level, so the land seems to go on past the modelled strip instead of ending in sky.</summary>
-    private static void AddLowland(World world, Transform root, LevelGeometry geometry, WorldMaterials materials)
-    {
-        var (min, max) = geometry.Ground.Mesh.Bounds();
-        var size = MathF.Max(max.X - min.X, max.Z - min.Z) + 2400f;
-        var colour = ThemeStyle.Of(geometry.Level.Theme).Ground;
-        var plain = Shapes.Merge((Shapes.Plane(size, size, 24), Matrix4x4.Identity, colour));
-        var obj = WorldObjects.Drawn(world, "Lowland", root, plain, materials.Terrain);
-        obj.Transform.Position = new Vector3((min.X + max.X) / 2, min.Y + 26f, (min.Z + max.Z) / 2);
     }
 
     private static SceneObject AddFinish(World world, Transform root, RoadPath path, Placement finish, WorldMaterials materials)

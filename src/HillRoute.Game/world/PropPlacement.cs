@@ -3,10 +3,11 @@ using System.Numerics;
 namespace HillRoute.Game;
 
 /// <summary>
-/// One roadside thing of the built world: its kind, where its foot stands, its turn about the vertical in
-/// degrees (positive turns it to the right, away from facing -Z), and its size.
+/// One roadside thing of the built world: its kind and which of the kind's looks it wears
+/// (<see cref="PropModels"/>), where its foot stands, its turn about the vertical in degrees (positive turns it
+/// to the right, away from facing -Z), and its size.
 /// </summary>
-public readonly record struct PropPlacement(PropKind Kind, Vector3 Position, float YawDegrees, float Scale)
+public readonly record struct PropPlacement(PropKind Kind, Vector3 Position, float YawDegrees, float Scale, int Look = 0)
 {
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -YawDegrees * MathF.PI / 180f);
 }

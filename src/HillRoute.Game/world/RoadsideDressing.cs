@@ -14,9 +14,9 @@ public static class RoadsideDressing
             obj.Transform.Position = prop.Position;
             obj.Transform.Rotation = prop.Rotation;
             obj.Transform.LocalScale = new System.Numerics.Vector3(prop.Scale);
-            // Houses are seen from afar; the rest is small scenery drawn near the camera only.
-            var layer = prop.Kind == PropKind.House ? 0 : WorldObjects.SmallSceneryLayer;
-            foreach (var (mesh, material) in PropModels.Parts(prop.Kind, materials))
+            // Houses and trees are seen from afar; bushes, grass, stones and posts are drawn near the camera only.
+            var layer = PropModels.SeenFromAfar(prop.Kind, prop.Look) ? 0 : WorldObjects.SmallSceneryLayer;
+            foreach (var (mesh, material) in PropModels.Parts(prop.Kind, prop.Look, materials))
                 WorldObjects.Drawn(world, "Part", obj.Transform, mesh, material, layer);
         }
     }

@@ -143,6 +143,34 @@ public class LevelGeometryTests
         Assert.Contains(Geometry(1).Props, p => p.Kind == PropKind.Sign);
     }
 
+    [Theory]
+    [InlineData(1, PropKind.Tree)]
+    [InlineData(3, PropKind.SnowPine)]
+    [InlineData(5, PropKind.Cactus)]
+    public void Each_theme_dresses_its_land_in_several_looks_with_posts_along_the_road(int number, PropKind vegetation)
+    {
+        var props = Geometry(number).Props;
+
+        Assert.True(props.Where(p => p.Kind == vegetation).Select(p => p.Look).Distinct().Count() >= 3, $"level {number}: too few looks of {vegetation}");
+        Assert.Contains(props, p => p.Kind == PropKind.Rock && p.Look != 0);
+        Assert.Contains(props, p => p.Kind == PropKind.Sign && p.Look != 0);
+        Assert.All(props, p => Assert.InRange(p.Look, 0, PropModels.LookCount(p.Kind) - 1));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Scattered_things_keep_clear_of_where_passengers_wait_and_get_off(int number)
+    {
+        var world = Geometry(number);
+        var spots = world.Level.Passengers.SelectMany(p => new[] { p.WaitPoint, p.DropPoint }).Select(p => world.Path.Resolve(p).Position).ToList();
+        foreach (var prop in world.Props.Skip(world.Level.Props.Count))
+            foreach (var spot in spots)
+            {
+                var distance = Vector2.Distance(new Vector2(prop.Position.X, prop.Position.Z), new Vector2(spot.X, spot.Z));
+                Assert.True(distance >= PropScatter.PassengerClearance, $"level {number}: {prop.Kind} {distance:0.0} m from a passenger's spot");
+            }
+    }
+
     [Fact]
     public void Bridges_carry_rails_on_both_sides_and_no_rail_blocks_a_passenger()
     {

@@ -4,13 +4,13 @@ using HillRoute.Engine.Tests;
 namespace HillRoute.Game.Tests;
 
 /// <summary>
-/// Pictures one level of each theme from the chase camera and from above, a few seconds into the autopilot's
+/// Pictures one level of each theme and a rainy one from the chase camera and from above, a few seconds into the autopilot's
 /// drive. The pictures stay in the temporary folder's "hillroute-world" directory for a person to look at.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class WorldScreenshotTests
 {
-    public static TheoryData<int, bool> Views => new() { { 1, false }, { 1, true }, { 4, false }, { 4, true }, { 6, false }, { 6, true } };
+    public static TheoryData<int, bool> Views => new() { { 1, false }, { 1, true }, { 4, false }, { 4, true }, { 6, false }, { 6, true }, { 7, false }, { 7, true } };
 
     [WindowTheory]
     [MemberData(nameof(Views))]
