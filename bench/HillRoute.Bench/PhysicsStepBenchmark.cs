@@ -226,7 +226,7 @@ public class PhysicsStepBenchmark
             }
             var rotation = truck.Orientation;
             var origin = truck.Position;
-            var down = -JVector.Transform(JVector.UnitY, rotation);
+            var down = -JVector.Transform(new JVector(0f, 1f, 0f), rotation);
             foreach (var local in WheelRays)
             {
                 var start = origin + JVector.Transform(J(local), rotation);

@@ -48,7 +48,7 @@ public sealed class Autopilot : Component
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
         var direction = Vector3.Normalize(flat);
         // Positive when the goal is to the right (+X of a truck facing -Z).
-        var side = Vector3.Dot(Vector3.Cross(forward, direction), -Vector3.UnitY);
+        var side = Vector3.Dot(Vector3.Cross(forward, direction), -WorldAxes.Up);
         var ahead = Vector3.Dot(forward, direction);
         var angle = MathF.Atan2(side, ahead);
         var last = next == Waypoints.Count - 1;

@@ -56,8 +56,8 @@ public sealed class ChaseCamera : Component
             // Reversing keeps the camera where it was rather than swinging it to the front.
             heading = snap ? forward : Vector3.Normalize(Vector3.Lerp(heading, forward, Ease(TurnRate, dt)));
         }
-        var look = target.Position + Vector3.UnitY * LookHeight;
-        var wanted = Unblocked(look, target.Position - heading * Distance + Vector3.UnitY * Height);
+        var look = target.Position + WorldAxes.Up * LookHeight;
+        var wanted = Unblocked(look, target.Position - heading * Distance + WorldAxes.Up * Height);
         var position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, Ease(FollowRate, dt));
         Transform.Position = AboveGround(position);
         Transform.LookAt(look);
@@ -92,7 +92,7 @@ public sealed class ChaseCamera : Component
     private Vector3 AboveGround(Vector3 position)
     {
         const float probe = 50f;
-        if (!World.Physics.RayCast(position + Vector3.UnitY * probe, -Vector3.UnitY, probe * 2f, out var hit, CollisionMask, targetBody)) return position;
+        if (!World.Physics.RayCast(position + WorldAxes.Up * probe, -WorldAxes.Up, probe * 2f, out var hit, CollisionMask, targetBody)) return position;
         var lowest = hit.Point.Y + Clearance;
         return position.Y < lowest ? position with { Y = lowest } : position;
     }

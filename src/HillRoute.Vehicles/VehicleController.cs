@@ -179,7 +179,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         for (var i = 0; i < wheels.Length; i++)
         {
             ref var wheel = ref wheels[i];
-            var top = origin + Vector3.Transform(wheel.LocalCenter + Vector3.UnitY * rest, rotation);
+            var top = origin + Vector3.Transform(wheel.LocalCenter + WorldAxes.Up * rest, rotation);
             var along = WheelForward(rb, wheel);
             GatherAround(physics, rb, top, along, up);
             var best = float.MaxValue;
@@ -365,7 +365,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var up = rb.Up;
         var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
         if (tilt <= setup.MaxTiltDegrees) return;
-        var axis = Vector3.Cross(up, Vector3.UnitY);
+        var axis = Vector3.Cross(up, WorldAxes.Up);
         if (axis.LengthSquared() < 1e-8f) return;
         axis = Vector3.Normalize(axis);
         var spin = rb.AngularVelocity;
@@ -388,8 +388,8 @@ public sealed class VehicleController : Component, IPhysicsSubstep
             if (visual == null) continue;
             wheel.SpinAngle = (wheel.SpinAngle - speed / setup.WheelRadius * dt) % (2f * MathF.PI);
             var lift = Math.Clamp(wheel.Compression, -setup.SuspensionTravel, setup.SuspensionTravel);
-            visual.LocalPosition = wheel.LocalCenter + Vector3.UnitY * lift;
-            var steer = wheel.Steers ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -steerDegrees * MathF.PI / 180f) : Quaternion.Identity;
+            visual.LocalPosition = wheel.LocalCenter + WorldAxes.Up * lift;
+            var steer = wheel.Steers ? Quaternion.CreateFromAxisAngle(WorldAxes.Up, -steerDegrees * MathF.PI / 180f) : Quaternion.Identity;
             visual.LocalRotation = steer * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.SpinAngle);
         }
     }

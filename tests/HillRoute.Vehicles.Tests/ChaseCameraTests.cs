@@ -73,7 +73,7 @@ public class ChaseCameraTests
         using var f = new DriveFixture(0.2f, startZ: 0f);
         // Facing down the slope: the hill rises behind the truck.
         f.Truck.Transform.Position = new Vector3(0f, DriveFixture.HeightAt(0.2f, -30f), -30f);
-        f.Truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(0.2f));
+        f.Truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(0.2f));
         var camera = CameraFor(f);
         camera.Height = 0.5f;
         camera.Distance = 15f;

@@ -58,7 +58,7 @@ public sealed class MeshData
             normals[indices[i + 2]] += n;
         }
         for (var i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : WorldAxes.Up;
         return normals;
     }
 }

@@ -139,7 +139,7 @@ public sealed class RigidBody : Component
     public Quaternion Rotation => body != null ? currentRotation : Transform.Rotation;
     public Vector3 WorldCenterOfMass => body != null ? body.Jitter.Position.ToNumerics() : Transform.TransformPoint(centerOfMass);
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Changes the velocities at once, as a blow at <paramref name="point"/> (world) would.</summary>

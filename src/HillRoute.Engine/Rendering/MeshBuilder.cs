@@ -20,7 +20,7 @@ internal sealed class MeshBuilder
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);
-        normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY);
+        normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : WorldAxes.Up);
         uvs.Add(uv);
         colors.Add(Color4.White);
         return positions.Count - 1;

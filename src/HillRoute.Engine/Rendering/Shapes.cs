@@ -21,10 +21,10 @@ public static class Shapes
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, WorldAxes.Up, -WorldAxes.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(Vector3.UnitY, n);
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(WorldAxes.Up, n);
             var v = Vector3.Cross(n, u);
             var c = n * h;
             var du = u * h;
@@ -105,9 +105,9 @@ public static class Shapes
             {
                 var a = MathF.Tau * s / segments;
                 var dir = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
-                var normal = dir * n2.X + Vector3.UnitY * n2.Y;
-                if (normal.LengthSquared() < 1e-8f) normal = p.Y > 0 ? Vector3.UnitY : -Vector3.UnitY;
-                b.Vertex(dir * p.X + Vector3.UnitY * p.Y, normal, new Vector2((float)s / segments, 1f - (float)(k - first) / Math.Max(1, rows - 1)));
+                var normal = dir * n2.X + WorldAxes.Up * n2.Y;
+                if (normal.LengthSquared() < 1e-8f) normal = p.Y > 0 ? WorldAxes.Up : -WorldAxes.Up;
+                b.Vertex(dir * p.X + WorldAxes.Up * p.Y, normal, new Vector2((float)s / segments, 1f - (float)(k - first) / Math.Max(1, rows - 1)));
             }
         }
         for (var r = 0; r < rows - 1; r++)
@@ -126,7 +126,7 @@ public static class Shapes
     {
         var d = to - from;
         var n = new Vector2(d.Y, -d.X);
-        return n.LengthSquared() > 0 ? Vector2.Normalize(n) : Vector2.UnitY;
+        return n.LengthSquared() > 0 ? Vector2.Normalize(n) : new Vector2(0f, 1f);
     }
 
     private static Vector2 SmoothNormal(IReadOnlyList<Vector2> profile, int k)
@@ -217,7 +217,7 @@ public static class Shapes
             var forward = path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)];
             if (forward.LengthSquared() < 1e-12f) throw new ArgumentException($"Path points {i - 1} to {i + 1} coincide.", nameof(path));
             forward = Vector3.Normalize(forward);
-            var right = Vector3.Cross(forward, Vector3.UnitY);
+            var right = Vector3.Cross(forward, WorldAxes.Up);
             right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
             frames[i] = (right, Vector3.Normalize(Vector3.Cross(right, forward)));
         }

@@ -45,7 +45,7 @@ public sealed class DriveDemoFingers : Component
         var forward = truck.Transform.Forward;
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
         var direction = Vector3.Normalize(flat);
-        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, direction), -Vector3.UnitY), Vector3.Dot(forward, direction));
+        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, direction), -WorldAxes.Up), Vector3.Dot(forward, direction));
         // Thumbs tap rather than hold: a small error is left alone, a larger one held until it closes.
         Steer(angle > 0.06f ? Controls.SteerRight : angle < -0.06f ? Controls.SteerLeft : null);
         if (truck.CurrentSpeed < CruiseSpeed) Hold(GasFinger, Controls.Accelerator);

@@ -29,14 +29,14 @@ public sealed class WorldDemoCamera : Component
             behind = placed ? Vector3.Normalize(Vector3.Lerp(behind, wanted, 1 - MathF.Exp(-3f * dt))) : wanted;
         }
         placed = true;
-        var focus = Target.Position + Vector3.UnitY * 1.6f;
+        var focus = Target.Position + WorldAxes.Up * 1.6f;
         if (Overhead)
         {
-            Transform.Position = focus - behind * 35f + Vector3.UnitY * 55f;
+            Transform.Position = focus - behind * 35f + WorldAxes.Up * 55f;
             Transform.LookAt(focus - behind * -25f);
             return;
         }
-        Transform.Position = focus + behind * Distance + Vector3.UnitY * Height;
+        Transform.Position = focus + behind * Distance + WorldAxes.Up * Height;
         Transform.LookAt(focus - behind * 6f);
     }
 }

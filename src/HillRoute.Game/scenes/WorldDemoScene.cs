@@ -30,7 +30,7 @@ public static class WorldDemoScene
         var level = LevelWorldBuilder.Build(world, loaded.Level!);
         ApplyLook(world, level.Level.Theme);
         var truck = TruckFactory.Build(world, truckIndex, TruckFactory.LoadCatalogue(contentFolder, world.Log));
-        truck.Object.Transform.Position = level.StartPoint.Transform.Position + Vector3.UnitY * 0.2f;
+        truck.Object.Transform.Position = level.StartPoint.Transform.Position + WorldAxes.Up * 0.2f;
         truck.Object.Transform.Rotation = level.StartPoint.Transform.Rotation;
         for (var i = 1; i < level.Targets.Count; i++) level.Targets[i].SetActive(false);
         truck.Object.Add(new WorldDemoTargets { Targets = level.Targets });

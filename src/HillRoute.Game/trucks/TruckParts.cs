@@ -21,5 +21,5 @@ public sealed record TruckParts(
     IReadOnlyList<Transform> Wheels)
 {
     /// <summary>The door's hinge runs along its local Y axis: opening turns it to -70° about that axis, swinging it out.</summary>
-    public static readonly Vector3 DoorAxis = Vector3.UnitY;
+    public static readonly Vector3 DoorAxis = WorldAxes.Up;
 }

@@ -47,7 +47,7 @@ public static class GroundMeshBuilder
         for (var r = 0; r < rows; r++)
         {
             var outer = left[r, SideColumns];
-            writer.Vertex(outer - Vector3.UnitY * SkirtDepth, Flat(outer), style.Steep);
+            writer.Vertex(outer - WorldAxes.Up * SkirtDepth, Flat(outer), style.Steep);
             for (var k = SideColumns; k >= 0; k--) writer.Vertex(left[r, k], Flat(left[r, k]), LandColour(style, tint, left, r, k));
         }
         Grid(writer, surfaces, first, rows, SideColumns + 2, GroundSurface.Terrain);
@@ -62,7 +62,7 @@ public static class GroundMeshBuilder
         {
             for (var k = 0; k <= SideColumns; k++) writer.Vertex(right[r, k], Flat(right[r, k]), LandColour(style, tint, right, r, k));
             var outer = right[r, SideColumns];
-            writer.Vertex(outer - Vector3.UnitY * SkirtDepth, Flat(outer), style.Steep);
+            writer.Vertex(outer - WorldAxes.Up * SkirtDepth, Flat(outer), style.Steep);
         }
         Grid(writer, surfaces, first, rows, SideColumns + 2, GroundSurface.Terrain);
 

@@ -23,7 +23,7 @@ public static class GuardRailBuilder
             {
                 var frame = path.FrameAt(s);
                 var foot = frame.PointAt(rail.Side * offset);
-                writer.Box(foot + Vector3.UnitY * (GuardRail.Height / 2), frame.FlatRight * 0.08f, Vector3.UnitY * (GuardRail.Height / 2), frame.Tangent * 0.08f, Post);
+                writer.Box(foot + WorldAxes.Up * (GuardRail.Height / 2), frame.FlatRight * 0.08f, WorldAxes.Up * (GuardRail.Height / 2), frame.Tangent * 0.08f, Post);
             }
             for (var s = rail.From; s < rail.To; s += PostSpacing)
             {
@@ -32,8 +32,8 @@ public static class GuardRailBuilder
                 var b = path.FrameAt(end).PointAt(rail.Side * offset);
                 var along = (b - a) / 2;
                 if (along.LengthSquared() < 1e-4f) continue;
-                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * 0.05f;
-                writer.Box((a + b) / 2 + Vector3.UnitY * (GuardRail.Height - 0.18f), across, Vector3.UnitY * 0.16f, along, Steel);
+                var across = Vector3.Normalize(Vector3.Cross(WorldAxes.Up, along)) * 0.05f;
+                writer.Box((a + b) / 2 + WorldAxes.Up * (GuardRail.Height - 0.18f), across, WorldAxes.Up * 0.16f, along, Steel);
             }
         }
         return writer.ToMesh();

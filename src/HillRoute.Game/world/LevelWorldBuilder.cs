@@ -83,7 +83,7 @@ public static class LevelWorldBuilder
         var (at, _) = path.Locate(finish);
         var frame = path.FrameAt(at);
         var width = path.Road.Width + 2 * path.Road.Shoulder;
-        var trigger = WorldObjects.Trigger(world, "Finish", root, frame.Position + Vector3.UnitY * 2.5f, frame.Facing(), new Vector3(width, 5f, 1.5f));
+        var trigger = WorldObjects.Trigger(world, "Finish", root, frame.Position + WorldAxes.Up * 2.5f, frame.Facing(), new Vector3(width, 5f, 1.5f));
         trigger.Tag = FinishTag;
         var arch = new MeshWriter();
         var half = width / 2 + 0.4f;

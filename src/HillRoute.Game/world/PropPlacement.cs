@@ -1,4 +1,5 @@
 using System.Numerics;
+using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
@@ -9,5 +10,5 @@ namespace HillRoute.Game;
 /// </summary>
 public readonly record struct PropPlacement(PropKind Kind, Vector3 Position, float YawDegrees, float Scale, int Look = 0)
 {
-    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -YawDegrees * MathF.PI / 180f);
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(WorldAxes.Up, -YawDegrees * MathF.PI / 180f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
@@ -223,7 +224,7 @@ public static class PropScatter
             foreach (var (from, to) in walks)
                 if (DistanceToSegment(flat, from, to) < PassengerClearance + radius) return false;
             var frame = path.FrameAt(nearestAt);
-            var facing = kind == PropKind.Sign ? frame.Facing(yaw) : Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathF.PI / 180f);
+            var facing = kind == PropKind.Sign ? frame.Facing(yaw) : Quaternion.CreateFromAxisAngle(WorldAxes.Up, -yaw * MathF.PI / 180f);
             props.Add(new PropPlacement(kind, Grounded(terrain, flat, nearestAt, nearestOffset), YawOf(facing), scale, look));
             return true;
         }

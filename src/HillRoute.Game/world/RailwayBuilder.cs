@@ -35,7 +35,7 @@ public static class RailwayBuilder
                 space = MoveSpace.Self,
                 trainStoperAnim = barriers[0],
             });
-            var stop = WorldObjects.Trigger(world, "Train Stop", holder.Transform, track.PointAt(train.StopAt) + Vector3.UnitY * 2f, Facing(track), new Vector3(6f, 4f, 2f));
+            var stop = WorldObjects.Trigger(world, "Train Stop", holder.Transform, track.PointAt(train.StopAt) + WorldAxes.Up * 2f, Facing(track), new Vector3(6f, 4f, 2f));
             stop.Tag = StopTriggerTag;
             result.Add(new TrainObjects(train, track, body, stop, barriers));
         }
@@ -44,29 +44,29 @@ public static class RailwayBuilder
 
     /// <summary>The rotation that faces along the track's direction of travel.</summary>
     public static Quaternion Facing(TrainTrack track) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-track.Direction.X, -track.Direction.Z));
+        Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.Atan2(-track.Direction.X, -track.Direction.Z));
 
     private static void AddTrack(World world, Transform holder, TrainTrack track, WorldMaterials materials)
     {
         var ballast = new MeshWriter();
         var steel = new MeshWriter();
-        var right = Vector3.Normalize(Vector3.Cross(track.Direction, Vector3.UnitY));
+        var right = Vector3.Normalize(Vector3.Cross(track.Direction, WorldAxes.Up));
         var y = track.Crossing.Y;
         var start = track.PointAt(-track.HalfLength);
         var end = track.PointAt(track.HalfLength);
         var middle = (start + end) / 2;
         var half = track.Direction * track.HalfLength;
-        ballast.Box(new Vector3(middle.X, y - 0.25f, middle.Z), right * 1.8f, Vector3.UnitY * 0.2f, half, new Color4(0.62f, 0.6f, 0.57f));
+        ballast.Box(new Vector3(middle.X, y - 0.25f, middle.Z), right * 1.8f, WorldAxes.Up * 0.2f, half, new Color4(0.62f, 0.6f, 0.57f));
         var wood = new Color4(0.42f, 0.32f, 0.24f);
         for (var d = -track.HalfLength; d <= track.HalfLength; d += SleeperSpacing)
         {
             var p = track.PointAt(d);
-            ballast.Box(new Vector3(p.X, y - 0.02f, p.Z), right * 1.25f, Vector3.UnitY * 0.06f, track.Direction * 0.12f, wood);
+            ballast.Box(new Vector3(p.X, y - 0.02f, p.Z), right * 1.25f, WorldAxes.Up * 0.06f, track.Direction * 0.12f, wood);
         }
         foreach (var side in (ReadOnlySpan<int>)[-1, 1])
         {
             var offset = right * (side * Gauge / 2);
-            steel.Box(new Vector3(middle.X, y + 0.07f, middle.Z) + offset, right * 0.04f, Vector3.UnitY * 0.07f, half, new Color4(0.55f, 0.55f, 0.58f));
+            steel.Box(new Vector3(middle.X, y + 0.07f, middle.Z) + offset, right * 0.04f, WorldAxes.Up * 0.07f, half, new Color4(0.55f, 0.55f, 0.58f));
         }
         WorldObjects.Drawn(world, "Track Bed", holder, ballast.ToMesh(), materials.Ballast);
         WorldObjects.Drawn(world, "Rails", holder, steel.ToMesh(), materials.Steel);

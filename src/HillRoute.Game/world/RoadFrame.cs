@@ -1,4 +1,5 @@
 using System.Numerics;
+using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
@@ -12,12 +13,12 @@ public readonly record struct RoadFrame(Vector3 Position, Vector3 Tangent, Vecto
     public Vector3 FlatRight => Vector3.Normalize(new Vector3(-Tangent.Z, 0, Tangent.X));
 
     /// <summary>A point on the surface plane of the road (extended sideways), lifted straight up by <paramref name="height"/>.</summary>
-    public Vector3 PointAt(float offset, float height = 0) => Position + Right * offset + Vector3.UnitY * height;
+    public Vector3 PointAt(float offset, float height = 0) => Position + Right * offset + WorldAxes.Up * height;
 
     /// <summary>Rotation of a thing facing along the road, turned by <paramref name="yawDegrees"/>.</summary>
     public Quaternion Facing(float yawDegrees = 0)
     {
         var heading = MathF.Atan2(-Tangent.X, -Tangent.Z);
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading - yawDegrees * MathF.PI / 180f);
+        return Quaternion.CreateFromAxisAngle(WorldAxes.Up, heading - yawDegrees * MathF.PI / 180f);
     }
 }

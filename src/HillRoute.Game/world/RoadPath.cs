@@ -1,4 +1,5 @@
 using System.Numerics;
+using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
@@ -120,7 +121,7 @@ public sealed class RoadPath
     public (Vector3 Position, Quaternion Rotation) Resolve(Placement placement)
     {
         if (!placement.OnRoad)
-            return (placement.Point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -placement.Yaw * MathF.PI / 180f));
+            return (placement.Point, Quaternion.CreateFromAxisAngle(WorldAxes.Up, -placement.Yaw * MathF.PI / 180f));
         var frame = FrameAt(placement.At);
         return (frame.PointAt(placement.Offset, placement.Height), frame.Facing(placement.Yaw));
     }

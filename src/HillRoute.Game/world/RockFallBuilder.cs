@@ -22,7 +22,7 @@ public static class RockFallBuilder
         {
             var frame = path.FrameAt(fall.At);
             var width = path.Road.Width + 2 * path.Road.Shoulder;
-            var trigger = WorldObjects.Trigger(world, "Rock Trigger", root, frame.Position + Vector3.UnitY * 2f, frame.Facing(), new Vector3(width, 4f, 2f));
+            var trigger = WorldObjects.Trigger(world, "Rock Trigger", root, frame.Position + WorldAxes.Up * 2f, frame.Facing(), new Vector3(width, 4f, 2f));
             var rocks = new List<SceneObject>();
             foreach (var rock in fall.Rocks)
             {

@@ -18,7 +18,7 @@ public static class SavePointBuilder
             var (at, _) = path.Locate(save.Position);
             var frame = path.FrameAt(at);
             var width = path.Road.Width + 2 * path.Road.Shoulder;
-            var trigger = WorldObjects.Trigger(world, TriggerName, root, frame.Position + Vector3.UnitY * 2f, frame.Facing(), new Vector3(width, 4f, 2f));
+            var trigger = WorldObjects.Trigger(world, TriggerName, root, frame.Position + WorldAxes.Up * 2f, frame.Facing(), new Vector3(width, 4f, 2f));
             var mark = WorldObjects.Drawn(world, "Save Marker", trigger.Transform, marker.Value, glow.Value);
             mark.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
             var ring = new MeshWriter();

@@ -37,10 +37,10 @@ public static class StructureBuilder
         {
             var a = path.FrameAt(s);
             var b = path.FrameAt(MathF.Min(s + Step, bridge.To + 6));
-            var centre = (a.Position + b.Position) / 2 - Vector3.UnitY * 0.75f;
+            var centre = (a.Position + b.Position) / 2 - WorldAxes.Up * 0.75f;
             var along = (b.Position - a.Position) / 2;
             if (along.LengthSquared() < 1e-4f) continue;
-            deck.Box(centre, a.FlatRight * (edge + 0.3f), Vector3.UnitY * 0.65f, along, concrete);
+            deck.Box(centre, a.FlatRight * (edge + 0.3f), WorldAxes.Up * 0.65f, along, concrete);
         }
         var floor = float.MaxValue;
         for (var s = bridge.From - 6; s <= bridge.To + 6; s += PierSpacing)
@@ -53,7 +53,7 @@ public static class StructureBuilder
             foreach (var side in (ReadOnlySpan<int>)[-1, 1])
             {
                 var foot = frame.Position + frame.FlatRight * (side * (edge - 1f));
-                deck.Box(new Vector3(foot.X, (top + bottom - 3) / 2, foot.Z), frame.FlatRight * 0.7f, Vector3.UnitY * ((top - bottom + 3) / 2), frame.Tangent * 0.9f, concrete);
+                deck.Box(new Vector3(foot.X, (top + bottom - 3) / 2, foot.Z), frame.FlatRight * 0.7f, WorldAxes.Up * ((top - bottom + 3) / 2), frame.Tangent * 0.9f, concrete);
             }
         }
         WorldObjects.Drawn(world, "Bridge", root, deck.ToMesh(), materials.Concrete);
@@ -96,9 +96,9 @@ public static class StructureBuilder
             var at = MathF.Min(s, tunnel.To);
             var frame = path.FrameAt(at);
             foreach (var p in profile)
-                tube.Vertex(frame.Position + frame.FlatRight * p.X + Vector3.UnitY * p.Y, new Vector2(p.X / 4, at / 4), Color4.White);
+                tube.Vertex(frame.Position + frame.FlatRight * p.X + WorldAxes.Up * p.Y, new Vector2(p.X / 4, at / 4), Color4.White);
             var row = Math.Clamp((int)MathF.Round(at / RoadsideTerrain.RowSpacing), 0, terrain.RowCount - 1);
-            var crown = frame.Position + Vector3.UnitY * (CrownHeight + 0.8f);
+            var crown = frame.Position + WorldAxes.Up * (CrownHeight + 0.8f);
             cover.Vertex(terrain.Point(row, -1, 2), new Vector2(0, at / 8), Color4.White);
             cover.Vertex(crown + frame.FlatRight * -edge, new Vector2(0.4f, at / 8), Color4.White);
             cover.Vertex(crown + frame.FlatRight * edge, new Vector2(0.6f, at / 8), Color4.White);
@@ -123,8 +123,8 @@ public static class StructureBuilder
         var back = frame.Tangent * 0.6f;
         var centre = frame.Position - frame.Tangent * (0.6f * inwards);
         foreach (var side in (ReadOnlySpan<int>)[-1, 1])
-            portal.Box(centre + frame.FlatRight * (side * (edge + 2.5f)) + Vector3.UnitY * 5f, frame.FlatRight * 2.5f, Vector3.UnitY * 6f, back, colour);
-        portal.Box(centre + Vector3.UnitY * (CrownHeight + 2.5f), frame.FlatRight * (edge + 5f), Vector3.UnitY * 2.5f, back, colour);
+            portal.Box(centre + frame.FlatRight * (side * (edge + 2.5f)) + WorldAxes.Up * 5f, frame.FlatRight * 2.5f, WorldAxes.Up * 6f, back, colour);
+        portal.Box(centre + WorldAxes.Up * (CrownHeight + 2.5f), frame.FlatRight * (edge + 5f), WorldAxes.Up * 2.5f, back, colour);
         WorldObjects.Drawn(world, "Tunnel Portal", root, portal.ToMesh(), materials.Concrete);
     }
 }

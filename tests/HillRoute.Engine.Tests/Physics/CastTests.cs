@@ -10,13 +10,13 @@ public class CastTests
     public void A_ray_down_hits_the_ground_and_reports_point_normal_and_distance()
     {
         using var f = new PhysicsFixture();
-        Assert.True(f.World.Physics.RayCast(new Vector3(1, 5, 2), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(f.World.Physics.RayCast(new Vector3(1, 5, 2), -WorldAxes.Up, 10f, out var hit));
         Assert.Same(f.Ground, hit.Object);
         Assert.Equal(5f, hit.Distance, 3);
         Assert.Equal(new Vector3(1, 0, 2), hit.Point);
         Assert.True(hit.Normal.Y > 0.999f);
         Assert.Null(hit.Body);
-        Assert.False(f.World.Physics.RayCast(new Vector3(1, 5, 2), -Vector3.UnitY, 4.9f, out _));
+        Assert.False(f.World.Physics.RayCast(new Vector3(1, 5, 2), -WorldAxes.Up, 4.9f, out _));
     }
 
     [Fact]
@@ -29,13 +29,13 @@ public class CastTests
         crate.Layer = 4;
         var physics = f.World.Physics;
         var from = new Vector3(0.3f, 10, 0.2f);
-        Assert.True(physics.RayCast(from, -Vector3.UnitY, 20f, out var hit));
+        Assert.True(physics.RayCast(from, -WorldAxes.Up, 20f, out var hit));
         Assert.Same(crate, hit.Object);
-        Assert.True(physics.RayCast(from, -Vector3.UnitY, 20f, out hit, hitTriggers: true));
+        Assert.True(physics.RayCast(from, -WorldAxes.Up, 20f, out hit, hitTriggers: true));
         Assert.Same(area, hit.Object);
-        Assert.True(physics.RayCast(from, -Vector3.UnitY, 20f, out hit, layerMask: ~(1 << 4)));
+        Assert.True(physics.RayCast(from, -WorldAxes.Up, 20f, out hit, layerMask: ~(1 << 4)));
         Assert.Same(f.Ground, hit.Object);
-        Assert.True(physics.RayCast(from, -Vector3.UnitY, 20f, out hit, ignore: crate.Get<RigidBody>()));
+        Assert.True(physics.RayCast(from, -WorldAxes.Up, 20f, out hit, ignore: crate.Get<RigidBody>()));
         Assert.Same(f.Ground, hit.Object);
     }
 
@@ -56,14 +56,14 @@ public class CastTests
         var from = new Vector3(0.3f, 10, 0.2f);
         var region = new CastRegion();
         physics.Gather(region, from, from - new Vector3(0, 12, 0), layerMask: mask, ignore: ignore, hitTriggers: triggers);
-        Assert.True(region.RayCast(from, -Vector3.UnitY, 12f, out var near));
-        Assert.True(physics.RayCast(from, -Vector3.UnitY, 12f, out var far, mask, ignore, triggers));
+        Assert.True(region.RayCast(from, -WorldAxes.Up, 12f, out var near));
+        Assert.True(physics.RayCast(from, -WorldAxes.Up, 12f, out var far, mask, ignore, triggers));
         Assert.Equal(expected, near.Object.Name);
         Assert.Same(far.Collider, near.Collider);
         Assert.Equal(distance, near.Distance, 3);
         Assert.Equal(far.Distance, near.Distance);
         Assert.Equal(far.Normal, near.Normal);
-        Assert.False(region.RayCast(from, -Vector3.UnitY, distance - 0.1f, out _));
+        Assert.False(region.RayCast(from, -WorldAxes.Up, distance - 0.1f, out _));
     }
 
     [Fact]
@@ -82,14 +82,14 @@ public class CastTests
     public void The_ground_does_not_stop_a_ray_from_below()
     {
         using var f = new PhysicsFixture();
-        Assert.False(f.World.Physics.RayCast(new Vector3(0, -1, 0), Vector3.UnitY, 5f, out _));
+        Assert.False(f.World.Physics.RayCast(new Vector3(0, -1, 0), WorldAxes.Up, 5f, out _));
     }
 
     [Fact]
     public void A_swept_sphere_stops_where_its_surface_touches()
     {
         using var f = new PhysicsFixture();
-        Assert.True(f.World.Physics.SphereCast(new Vector3(0, 3, 0), 0.5f, -Vector3.UnitY, 10f, out var hit));
+        Assert.True(f.World.Physics.SphereCast(new Vector3(0, 3, 0), 0.5f, -WorldAxes.Up, 10f, out var hit));
         Assert.Equal(2.5f, hit.Distance, 2);
         Assert.Equal(0f, hit.Point.Y, 2);
     }

@@ -45,7 +45,7 @@ public class AutopilotLevelTests
         var setup = WorldDemoScene.Build(world, RepositoryContent.Folder, 1, 0, autopilot: true)!;
         var frame = setup.Level.Path.FrameAt(60);
         var wall = world.CreateObject("Landslide");
-        wall.Transform.Position = frame.Position + Vector3.UnitY * 2;
+        wall.Transform.Position = frame.Position + WorldAxes.Up * 2;
         wall.Transform.Rotation = frame.Facing();
         wall.Add(new BoxCollider { Size = new Vector3(30, 4, 2) });
         var pilot = setup.Autopilot!;

@@ -51,5 +51,5 @@ public class PassengerFigureTests
         Assert.True(apart > 0.6f, $"legs at most {apart:0.00} apart");
     }
 
-    private static Vector3 ArmDown(Transform limb) => Vector3.Normalize(limb.TransformDirection(-Vector3.UnitY));
+    private static Vector3 ArmDown(Transform limb) => Vector3.Normalize(limb.TransformDirection(-WorldAxes.Up));
 }

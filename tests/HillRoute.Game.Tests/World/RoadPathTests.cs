@@ -1,4 +1,5 @@
 using System.Numerics;
+using HillRoute.Engine;
 
 namespace HillRoute.Game.Tests;
 
@@ -18,7 +19,7 @@ public class RoadPathTests
         Assert.Equal(new Vector3(0, 0, -50), frame.Position);
         Assert.Equal(-Vector3.UnitZ, frame.Tangent);
         Assert.Equal(Vector3.UnitX, frame.Right);
-        Assert.Equal(Vector3.UnitY, frame.Up);
+        Assert.Equal(WorldAxes.Up, frame.Up);
         Assert.Equal(new Vector3(3, 1, -120), path.PointAt(120, 3, 1));
     }
 
