@@ -116,9 +116,16 @@ public sealed class ContentNode
     }
 
     /// <summary>The objects of an array field; an absent optional array is empty.</summary>
-    public IReadOnlyList<ContentNode> Objects(string name, bool required)
+    public IReadOnlyList<ContentNode> Objects(string name, bool required) =>
+        Items(name, required, "an object", (item, path) => item.ValueKind == JsonValueKind.Object ? new ContentNode(item, path, Report) : null);
+
+    public IReadOnlyList<string> Texts(string name, bool required) =>
+        Items(name, required, "a text", (item, _) => item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } text ? text : null);
+
+    /// <summary>The items of an array field that <paramref name="read"/> accepts; each other item is reported as not being <paramref name="kind"/>.</summary>
+    private List<T> Items<T>(string name, bool required, string kind, Func<JsonElement, string, T?> read) where T : class
     {
-        var items = new List<ContentNode>();
+        var items = new List<T>();
         if (!TryGet(name, required, out var value)) return items;
         if (value.ValueKind != JsonValueKind.Array)
         {
@@ -129,27 +136,8 @@ public sealed class ContentNode
         foreach (var item in value.EnumerateArray())
         {
             var path = $"{FieldPath(name)}[{index++}]";
-            if (item.ValueKind == JsonValueKind.Object) items.Add(new ContentNode(item, path, Report));
-            else Report.Add(path, $"must be an object, not {Describe(item)}");
-        }
-        return items;
-    }
-
-    public IReadOnlyList<string> Texts(string name, bool required)
-    {
-        var items = new List<string>();
-        if (!TryGet(name, required, out var value)) return items;
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            Problem(name, $"must be a list, not {Describe(value)}");
-            return items;
-        }
-        var index = 0;
-        foreach (var item in value.EnumerateArray())
-        {
-            if (item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } text) items.Add(text);
-            else Report.Add($"{FieldPath(name)}[{index}]", $"must be a text, not {Describe(item)}");
-            index++;
+            if (read(item, path) is { } accepted) items.Add(accepted);
+            else Report.Add(path, $"must be {kind}, not {Describe(item)}");
         }
         return items;
     }
