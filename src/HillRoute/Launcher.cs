@@ -85,6 +85,7 @@ public static class Launcher
             return 1;
         }
         host.RunUntil(() => pilot.IsDone, pilot.TimeLimit + 120f);
+        world.Log.Info($"Final state: {FinalPose.Of(world)?.ToString() ?? "no truck"}.");
         Console.WriteLine(pilot.Line(level, truck));
         return pilot.Won ? 0 : 1;
     }

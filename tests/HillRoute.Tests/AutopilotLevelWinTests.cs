@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace HillRoute.Tests;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace HillRoute.Tests;
 /// </summary>
 public class AutopilotLevelWinTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
-
     [Fact]
     public async Task Every_level_is_won_in_time_with_truck_1_and_truck_10()
     {
@@ -34,39 +30,7 @@ public class AutopilotLevelWinTests
 
     private static async Task<(int ExitCode, string Line)> Play(int level, int truck)
     {
-        var dataFolder = Directory.CreateTempSubdirectory("hillroute-autopilot-");
-        try
-        {
-            var start = new ProcessStartInfo(DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "HillRoute.dll"), "--headless", "--level", $"{level}",
-                         "--truck", $"{truck}", "--autopilot", "--data-dir", dataFolder.FullName])
-                start.ArgumentList.Add(argument);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(RunLimit);
-            try { await process.WaitForExitAsync(limit.Token); }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                return (-1, $"no result within {RunLimit.TotalMinutes} minutes");
-            }
-            var lines = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            var last = lines.Length > 0 ? lines[^1] : $"no output; errors: {await errors}";
-            return (process.ExitCode, last);
-        }
-        finally
-        {
-            dataFolder.Delete(recursive: true);
-        }
+        var (exitCode, line, _) = await GameProcess.Run("--headless", "--level", $"{level}", "--truck", $"{truck}", "--autopilot");
+        return (exitCode, line);
     }
-
-    /// <summary>The dotnet host that runs the tests, so the game runs on the same runtime.</summary>
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

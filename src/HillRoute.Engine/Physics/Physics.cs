@@ -33,7 +33,7 @@ public sealed class Physics : EngineSystem
     private readonly List<IPhysicsSubstep> substeps = new();
     private readonly List<RigidBody> waking = new();
     private readonly TriggerTracker triggers;
-    private readonly List<(ArbiterKey Key, Vector3 RelativeVelocity)> newContacts = new();
+    private readonly List<NewContact> newContacts = new();
     private readonly HashSet<ArbiterKey> liveArbiters = new();
     private readonly Dictionary<(int, int), int> touchingPairs = new();
     private readonly Action<Arbiter> beginCollide;
@@ -481,7 +481,24 @@ public sealed class Physics : EngineSystem
         if (pair.Item1 == 0) return;
         ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingPairs, pair, out _);
         // Velocities are read now: after the solve the bodies no longer approach each other.
-        if (count++ == 0) newContacts.Add((key, VelocityOf(arbiter.Body1) - VelocityOf(arbiter.Body2)));
+        var contact = new NewContact(pair, key, VelocityOf(arbiter.Body1) - VelocityOf(arbiter.Body2));
+        if (count++ == 0) newContacts.Add(contact);
+        else KeepFirstByKey(contact);
+    }
+
+    /// <summary>
+    /// The solver reports the shape pairs of a step in an order that changes from process to process (its broad
+    /// phase widens boxes by an unseeded random factor); of the pairs
+    /// that began touching in one step, the contact of the lowest shape pair stands for its colliders.
+    /// </summary>
+    private void KeepFirstByKey(in NewContact contact)
+    {
+        for (var i = 0; i < newContacts.Count; i++)
+        {
+            if (newContacts[i].Pair != contact.Pair) continue;
+            if (NewContact.Order.Compare(contact, newContacts[i]) < 0) newContacts[i] = contact;
+            return;
+        }
     }
 
     private void ContactEnded(Arbiter arbiter)
@@ -524,9 +541,10 @@ public sealed class Physics : EngineSystem
 
     private void DispatchContacts()
     {
+        if (newContacts.Count > 1) newContacts.Sort(NewContact.Order);
         for (var i = 0; i < newContacts.Count; i++)
         {
-            var (key, approach) = newContacts[i];
+            var (_, key, approach) = newContacts[i];
             if (!collidersByShape.TryGetValue(key.Key1, out var a) || !collidersByShape.TryGetValue(key.Key2, out var b)) continue;
             if (!world.GetArbiter(key.Key1, key.Key2, out var arbiter)) continue;
             ref var data = ref arbiter.Handle.Data;

@@ -19,6 +19,10 @@ internal readonly struct TriggerPair : IEquatable<TriggerPair>
     public Collider Other { get; }
     private int OtherKey { get; }
 
+    /// <summary>By trigger, then by the other side, in the order they were made.</summary>
+    public static IComparer<TriggerPair> Order { get; } = Comparer<TriggerPair>.Create(static (a, b) =>
+        a.Trigger.id != b.Trigger.id ? a.Trigger.id.CompareTo(b.Trigger.id) : a.OtherKey.CompareTo(b.OtherKey));
+
     public bool Equals(TriggerPair other) => Trigger.id == other.Trigger.id && OtherKey == other.OtherKey;
     public override bool Equals(object? obj) => obj is TriggerPair p && Equals(p);
     public override int GetHashCode() => HashCode.Combine(Trigger.id, OtherKey);

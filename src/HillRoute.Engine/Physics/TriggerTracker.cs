@@ -7,14 +7,17 @@ namespace HillRoute.Engine;
 /// Finds trigger overlaps inside the solver's broad phase: a pair with a trigger is tested for overlap, remembered,
 /// and kept out of the contact solver. After each step the overlaps are compared with the step before to raise
 /// enter and exit. A sleeping body is not revisited by the broad phase, so its overlaps are carried over.
+///
+/// The solver's broad phase widens each moving box by an unseeded random factor, so the order in which it hands
+/// over pairs changes from process to process and nothing here may depend on it: of a body's colliders inside a trigger the one reported is chosen by rule, and the hooks run sorted.
 /// </summary>
 internal sealed class TriggerTracker : IBroadPhaseFilter
 {
     private readonly Physics physics;
     private List<TriggerPair> current = new();
     private List<TriggerPair> previous = new();
-    private HashSet<TriggerPair> currentSet = new();
-    private HashSet<TriggerPair> previousSet = new();
+    private Dictionary<TriggerPair, int> currentIndex = new();
+    private Dictionary<TriggerPair, int> previousIndex = new();
 
     public TriggerTracker(Physics physics) => this.physics = physics;
 
@@ -53,16 +56,35 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
 
     private void Record(TriggerPair pair)
     {
-        if (currentSet.Add(pair)) current.Add(pair);
+        if (!currentIndex.TryGetValue(pair, out var index))
+        {
+            currentIndex.Add(pair, current.Count);
+            current.Add(pair);
+        }
+        else if (Reports(pair.Other, current[index].Other)) current[index] = pair;
     }
+
+    /// <summary>
+    /// Whether <paramref name="candidate"/> rather than <paramref name="reported"/> stands for its body: the
+    /// collider on the body's own object (the one that carries the body's tag), else the one made first.
+    /// </summary>
+    private static bool Reports(Collider candidate, Collider reported)
+    {
+        var candidateOwn = OnOwnObject(candidate);
+        if (candidateOwn != OnOwnObject(reported)) return candidateOwn;
+        return candidate.id < reported.id;
+    }
+
+    private static bool OnOwnObject(Collider collider) => collider.attached?.Owner?.Object == collider.Object;
 
     /// <summary>Raises the exits and enters of the step that just ran.</summary>
     public void Dispatch()
     {
+        SortCurrent();
         for (var i = 0; i < previous.Count; i++)
         {
             var pair = previous[i];
-            if (currentSet.Contains(pair)) continue;
+            if (currentIndex.ContainsKey(pair)) continue;
             // A collider taken out of the physics simply stops counting.
             if (!pair.Trigger.IsInPhysics || !pair.Other.IsInPhysics) continue;
             if (Resting(pair.Trigger) && Resting(pair.Other))
@@ -75,14 +97,21 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         for (var i = 0; i < current.Count; i++)
         {
             var pair = current[i];
-            if (previousSet.Contains(pair)) continue;
+            if (previousIndex.ContainsKey(pair)) continue;
             if (!pair.Trigger.IsInPhysics || !pair.Other.IsInPhysics) continue;
             physics.DeliverTrigger(pair, entered: true);
         }
         (previous, current) = (current, previous);
-        (previousSet, currentSet) = (currentSet, previousSet);
+        (previousIndex, currentIndex) = (currentIndex, previousIndex);
         current.Clear();
-        currentSet.Clear();
+        currentIndex.Clear();
+    }
+
+    private void SortCurrent()
+    {
+        if (current.Count < 2) return;
+        current.Sort(TriggerPair.Order);
+        for (var i = 0; i < current.Count; i++) currentIndex[current[i]] = i;
     }
 
     private static bool Resting(Collider collider)

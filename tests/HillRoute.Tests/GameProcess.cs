@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace HillRoute.Tests;
+
+/// <summary>Runs the built game as a process of its own with a fresh data folder, the way a player's start does.</summary>
+internal static class GameProcess
+{
+    public static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
+
+    /// <summary>The exit code, the last line on standard output, and everything the game logged.</summary>
+    public static async Task<(int ExitCode, string Line, string Log)> Run(params string[] arguments)
+    {
+        var dataFolder = Directory.CreateTempSubdirectory("hillroute-run-");
+        try
+        {
+            var start = new ProcessStartInfo(DotnetHost())
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HillRoute.dll"));
+            foreach (var argument in arguments) start.ArgumentList.Add(argument);
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataFolder.FullName);
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(RunLimit);
+            try { await process.WaitForExitAsync(limit.Token); }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                return (-1, $"no result within {RunLimit.TotalMinutes} minutes", await errors);
+            }
+            var lines = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var log = await errors;
+            var last = lines.Length > 0 ? lines[^1] : $"no output; errors: {log}";
+            return (process.ExitCode, last, log);
+        }
+        finally
+        {
+            dataFolder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The dotnet host that runs the tests, so the game runs on the same runtime.</summary>
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}
