@@ -49,8 +49,8 @@ public sealed class Camera : Component
     public bool DrawFog { get; set; } = true;
 
     /// <summary>
-    /// Per-layer cull distances, 32 entries; 0 means the far plane. Objects on a layer are not drawn when their
-    /// centre is farther from the camera than the layer's distance. Reading gives a copy.
+    /// Per-layer cull distances, 32 entries; 0 means the far plane. Objects on a layer are not drawn when the
+    /// nearest point of their bounding sphere is farther from the camera than the layer's distance. Reading gives a copy.
     /// </summary>
     public float[] LayerCullDistances
     {
@@ -123,8 +123,9 @@ public sealed class Camera : Component
         var layer = renderer.Object.Layer;
         if ((CullingMask & (1u << layer)) == 0) return false;
         var (center, radius) = renderer.WorldBounds();
-        var limit = CullDistance(layer);
-        if (Vector3.DistanceSquared(center, cameraPosition) > limit * limit) return false;
+        // Measured to the sphere's near side: a long road whose middle lies past the limit still reaches the camera.
+        var reach = CullDistance(layer) + radius;
+        if (Vector3.DistanceSquared(center, cameraPosition) > reach * reach) return false;
         return frustum.Intersects(center, radius);
     }
 

@@ -41,7 +41,7 @@ internal sealed class LitShader : IDisposable
         Set(viewPos, camera.Transform.Position);
         Set(sunDirection, Vector3.Normalize(scene.DirectionToSun));
         Set(sunColor, Rgb(scene.SunLight));
-        Set(ambientColor, Rgb(scene.AmbientLight));
+        Set(ambientColor, Rgb(scene.ShadedLight));
         Set(fogColor, Rgb(scene.FogColor));
         var fogOn = scene.FogEnabled && camera.DrawFog ? 1f : 0f;
         Set(fogRange, new Vector3(scene.FogStart, scene.FogEnd, fogOn));

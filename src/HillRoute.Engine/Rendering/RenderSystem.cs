@@ -23,6 +23,14 @@ public sealed class RenderSystem : EngineSystem
     public SkyMaterial Sky { get; set; } = new();
     /// <summary>Light that reaches every surface from all around; themes and lightning set it.</summary>
     public Color4 AmbientLight { get; set; } = new(0.5f, 0.5f, 0.5f);
+    /// <summary>
+    /// The least light the sky gives any surface, channel by channel, whatever <see cref="AmbientLight"/> says: a
+    /// storm's black ambient would otherwise leave every side the sun misses pitch black. Brighter ambients are untouched.
+    /// </summary>
+    public Color4 SkyFill { get; set; } = new(0.14f, 0.15f, 0.18f);
+
+    /// <summary>The light a surface the sun misses is drawn with: the ambient light, raised to the sky fill.</summary>
+    public Color4 ShadedLight => new(MathF.Max(AmbientLight.R, SkyFill.R), MathF.Max(AmbientLight.G, SkyFill.G), MathF.Max(AmbientLight.B, SkyFill.B));
     /// <summary>Direction from the scene toward the sun; need not be normalised.</summary>
     public Vector3 DirectionToSun { get; set; } = new(0.4f, 0.8f, 0.3f);
     public Color4 SunLight { get; set; } = new(0.85f, 0.82f, 0.75f);

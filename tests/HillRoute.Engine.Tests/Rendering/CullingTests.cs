@@ -55,6 +55,25 @@ public class CullingTests
         Assert.True(camera.CanSee(wall));
     }
 
+    /// <summary>A road-like strip from <paramref name="from"/> to <paramref name="to"/> metres ahead, its centre far from both ends.</summary>
+    private MeshRenderer Strip(float from, float to, int layer = 0)
+    {
+        var obj = world.CreateObject("Road");
+        obj.Layer = layer;
+        obj.Transform.Position = new Vector3(0f, -2f, -(from + to) / 2f);
+        return obj.Add(new MeshRenderer(Shapes.Box(new Vector3(8f, 0.2f, to - from)), new Material()));
+    }
+
+    [Theory]
+    [InlineData(0, 2f, 400f, true)]
+    [InlineData(13, 2f, 200f, true)]
+    [InlineData(0, 110f, 400f, false)]
+    [InlineData(13, 60f, 200f, false)]
+    public void A_long_mesh_is_drawn_while_its_near_end_lies_within_the_layers_distance(int layer, float from, float to, bool drawn)
+    {
+        Assert.Equal(drawn, camera.CanSee(Strip(from, to, layer)));
+    }
+
     [Fact]
     public void Layers_left_out_of_the_culling_mask_and_inactive_renderers_are_not_drawn()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace HillRoute.Engine.Tests;
 
+[Collection(OneWindow.Name)]
 public class WindowHostTests
 {
     [WindowFact]
