@@ -21,6 +21,8 @@ public sealed class CommandLine
           --headless             run without a window for --seconds of game time
           --seconds N            how long a headless run lasts (default 10)
           --autopilot            let the autopilot drive the level
+          --fps                  show the frame rate on the level screen
+          --frame-log PATH       write each window frame's times (ms) to PATH as CSV
           --check-content        check every level file and report every problem
           --help                 show this text
         """;
@@ -41,6 +43,8 @@ public sealed class CommandLine
     public float Seconds { get; private set; } = 10f;
     public bool Autopilot { get; private set; }
     public bool CheckContent { get; private set; }
+    public bool ShowFps { get; private set; }
+    public string? FrameLogPath { get; private set; }
     /// <summary>A developer's option, not in the usage text: play the level to a moment worth picturing.</summary>
     public InGameStage Stage { get; private set; }
 
@@ -67,6 +71,8 @@ public sealed class CommandLine
                 case "--seconds": options.Seconds = ParseSeconds(arg, Value()); break;
                 case "--autopilot": options.Autopilot = true; break;
                 case "--check-content": options.CheckContent = true; break;
+                case "--fps": options.ShowFps = true; break;
+                case "--frame-log": options.FrameLogPath = Path.GetFullPath(Value()); break;
                 case "--stage": options.Stage = Enum.TryParse<InGameStage>(Value(), ignoreCase: true, out var stage) && stage != InGameStage.None
                     ? stage : throw new CommandLineException($"--stage takes one of {string.Join(", ", Enum.GetNames<InGameStage>().Skip(1))}."); break;
                 default: throw new CommandLineException($"Unknown option \"{arg}\".");

@@ -41,7 +41,8 @@ public static class Launcher
     }
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>
-        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage, Autopilot: options.Autopilot);
+        new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage, Autopilot: options.Autopilot,
+            ShowFps: options.ShowFps);
 
     private static int RunWindow(World world, string scene, CommandLine options)
     {
@@ -52,6 +53,7 @@ public static class Launcher
             FullScreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
+            FrameLogPath = options.FrameLogPath,
         });
         world.Scenes.LoadNow(scene);
         return host.Run();

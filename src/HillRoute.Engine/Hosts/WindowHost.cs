@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs;
@@ -15,6 +16,7 @@ public sealed class WindowHost : IDisposable
     private static Log? traceLog;
     private readonly WindowOptions options;
     private readonly App? app;
+    private readonly FrameLog? frameLog;
     private bool minimised;
     private bool disposed;
 
@@ -26,6 +28,7 @@ public sealed class WindowHost : IDisposable
         World = world;
         this.options = options;
         app = world.GetSystem<App>();
+        if (options.FrameLogPath != null) frameLog = new FrameLog(options.FrameLogPath, world.Log);
         OpenWindow();
     }
 
@@ -68,11 +71,15 @@ public sealed class WindowHost : IDisposable
         var delta = minimised ? 0f : RL.Raylib.GetFrameTime();
         minimised = false;
         World.Render.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        var start = Stopwatch.GetTimestamp();
         World.RunFrame(delta);
+        var updated = Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
         World.Draw();
         if (ScreenshotDue()) TakeScreenshot();
         RL.Raylib.EndDrawing();
+        frameLog?.Write(World.Clock.FrameCount, World.Clock.RealTime, delta * 1000.0,
+            Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated).TotalMilliseconds);
     }
 
     private void OpenWindow()
@@ -143,6 +150,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         // GPU resources go before the context that owns them.
         World.Dispose();
+        frameLog?.Dispose();
         RL.Raylib.CloseWindow();
         traceLog = null;
     }

@@ -13,4 +13,6 @@ public sealed record WindowOptions
     /// <summary>Absolute path of a PNG to save after <see cref="ScreenshotAfter"/> seconds; the host then exits.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
+    /// <summary>Where to write one line of frame times per frame; null writes none.</summary>
+    public string? FrameLogPath { get; init; }
 }

@@ -23,6 +23,11 @@ public sealed class RenderTarget
 
     internal Raylib_cs.RenderTexture2D? Gpu { get; set; }
 
+    /// <summary>The target's picture for a UI image; it shows whatever the camera drew last.</summary>
+    public Picture Picture => picture ??= Picture.FromTexture(Width, Height, () => ColorTexture ?? default, flipVertically: true);
+
+    private Picture? picture;
+
     /// <summary>The colour picture, for the UI to draw (flipped vertically, as GPU targets are).</summary>
     internal Raylib_cs.Texture2D? ColorTexture => Gpu?.Texture;
 }

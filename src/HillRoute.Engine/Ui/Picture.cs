@@ -53,13 +53,19 @@ public sealed class Picture
     }
 
     /// <summary>A rounded rectangle with a soft edge, white so that the image colour tints it.</summary>
-    public static Picture RoundedRectangle(int width, int height, float radius) => Paint(width, height, uv =>
+    public static Picture RoundedRectangle(int width, int height, float radius) =>
+        Paint(width, height, uv => Color4.White.WithAlpha(InsideRounded(uv, width, height, radius)));
+
+    /// <summary>The four corners outside a rounded rectangle, white: laid over a square picture, they round it off.</summary>
+    public static Picture RoundedCorners(int width, int height, float radius) =>
+        Paint(width, height, uv => Color4.White.WithAlpha(1f - InsideRounded(uv, width, height, radius)));
+
+    private static float InsideRounded(Vector2 uv, int width, int height, float radius)
     {
         var p = new Vector2(uv.X * width, uv.Y * height);
         var inner = Vector2.Clamp(p, new Vector2(radius), new Vector2(width - radius, height - radius));
-        var alpha = Math.Clamp(radius - Vector2.Distance(p, inner) + 0.5f, 0f, 1f);
-        return Color4.White.WithAlpha(alpha);
-    });
+        return Math.Clamp(radius - Vector2.Distance(p, inner) + 0.5f, 0f, 1f);
+    }
 
     /// <summary>A white disc filling the square.</summary>
     public static Picture Disc(int size) => Paint(size, size, uv =>

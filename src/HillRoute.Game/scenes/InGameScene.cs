@@ -31,7 +31,7 @@ public static class InGameScene
         foreach (var result in levels) session.levelReward.Add(result.Level?.Reward ?? 0);
 
         var sessionObject = world.CreateObject("GameManager", root.Transform);
-        var screen = new InGameScreen();
+        var screen = new InGameScreen { ShowFps = launch.ShowFps };
         var style = new InGameStyle();
         InGameHud.Build(world, sessionObject.Transform, style, session, screen);
         InGamePages.Build(world, sessionObject.Transform, style, session, screen);
@@ -42,6 +42,7 @@ public static class InGameScene
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
         var truck = played.Truck >= 0 && played.Truck < trucks.Count ? trucks[played.Truck] : null;
+        InGameMinimap.Build(world, root.Transform, screen.MiniMap, style, level, truck);
         var refusal = InGameLevels.Refusal(levels, played.Level);
         var backKey = sessionObject.Add<InGameBackKey>();
         if (refusal != null) backKey.refusalPage = Refuse(world, sessionObject, style, session, refusal, truck);

@@ -115,6 +115,21 @@ public static class RailwayBuilder
         return barriers;
     }
 
+    private const float WheelRadius = 0.45f;
+
+    /// <summary>Two axles under each car, where its frame rests on them.</summary>
+    private static readonly Vector3[] WheelCentres = AxleCentres();
+
+    private static Vector3[] AxleCentres()
+    {
+        var length = TrainDefinition.CarLength - 1;
+        var centres = new List<Vector3>();
+        for (var axle = 0; axle < 2; axle++)
+            for (var side = -1; side <= 1; side += 2)
+                centres.Add(new Vector3(side * 0.75f, WheelRadius, 0.5f + 2f + axle * (length - 4f)));
+        return centres.ToArray();
+    }
+
     private static SceneObject AddTrain(World world, Transform holder, TrainDefinition train, TrainTrack track, WorldMaterials materials)
     {
         var body = world.CreateObject("Train", holder);
@@ -124,11 +139,13 @@ public static class RailwayBuilder
         body.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         // The body's own box covers the locomotive, so the train's components hear its trigger contacts.
         body.Add(new BoxCollider { Size = new Vector3(3f, 4f, TrainDefinition.CarLength - 1), Center = new Vector3(0, 2.3f, TrainDefinition.CarLength / 2) });
-        WorldObjects.Drawn(world, "Locomotive", body.Transform, locomotive.Value, materials.Plain);
+        var engine = WorldObjects.Drawn(world, "Locomotive", body.Transform, locomotive.Value, materials.Plain);
+        SpinningWheels.Add(world, engine, materials.Plain, WheelRadius, 0.24f, WheelCentres);
         for (var i = 1; i < train.Cars; i++)
         {
             var car = WorldObjects.Drawn(world, "Wagon", body.Transform, wagon.Value, materials.Plain);
             car.Tag = WorldObjects.CrashTag;
+            SpinningWheels.Add(world, car, materials.Plain, WheelRadius, 0.24f, WheelCentres);
             car.Transform.LocalPosition = new Vector3(0, 0, i * TrainDefinition.CarLength);
             car.Add(new BoxCollider { Size = new Vector3(3f, 3.8f, TrainDefinition.CarLength - 1), Center = new Vector3(0, 2.2f, TrainDefinition.CarLength / 2) });
         }
@@ -155,9 +172,6 @@ public static class RailwayBuilder
             w.Box(new Vector3(0, 2.9f, z0 - 0.02f), new Vector3(1.1f, 0, 0), new Vector3(0, 0.5f, 0), new Vector3(0, 0, 0.03f), new Color4(0.15f, 0.2f, 0.28f));
             w.Box(new Vector3(0, 1.3f, z0 - 0.04f), new Vector3(1.2f, 0, 0), new Vector3(0, 0.2f, 0), new Vector3(0, 0, 0.04f), new Color4(0.95f, 0.8f, 0.1f));
         }
-        for (var axle = 0; axle < 2; axle++)
-            for (var side = -1; side <= 1; side += 2)
-                w.Box(new Vector3(side * 0.75f, 0.45f, z0 + 2f + axle * (length - 4f)), new Vector3(0.12f, 0, 0), new Vector3(0, 0.45f, 0), new Vector3(0, 0, 0.45f), dark);
         return w.ToMesh();
     }
 }

@@ -5,13 +5,14 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The level's traffic group: small cars in the car colours, each a kinematic body tagged "Ground". Cars on a
-/// lane carry a <see cref="LaneDriver"/>; parked cars stand where the level file puts them.
+/// lane carry a <see cref="LaneDriver"/> and turn their wheels; parked cars stand where the level file puts them.
 /// </summary>
 public static class TrafficBuilder
 {
     public static readonly Vector3 CarSize = new(1.8f, 1.5f, 4.2f);
     private static readonly Dictionary<int, MeshData> meshes = new();
     private static readonly Lazy<Material> paint = new(() => new Material(Color4.White) { Name = "car paint" });
+    private static readonly Vector3[] WheelCentres = [new(-0.82f, 0.33f, -1.35f), new(0.82f, 0.33f, -1.35f), new(-0.82f, 0.33f, 1.35f), new(0.82f, 0.33f, 1.35f)];
 
     public static IReadOnlyList<SceneObject> Add(World world, Transform group, LevelDefinition level, RoadPath path, IReadOnlyList<SignalObjects> signals)
     {
@@ -40,6 +41,7 @@ public static class TrafficBuilder
                 driver.StopLines.AddRange(StopLinesOf(signals));
                 driver.Place();
             }
+            SpinningWheels.Add(world, obj, paint.Value, 0.33f, 0.28f, WheelCentres, spin: !car.IsParked);
             cars.Add(obj);
         }
         return cars;
@@ -57,7 +59,7 @@ public static class TrafficBuilder
         return null;
     }
 
-    /// <summary>A small car: body, cabin with glass, wheels; front towards -Z.</summary>
+    /// <summary>A small car: body and cabin with glass, front towards -Z; the wheels are objects of their own.</summary>
     private static MeshData Mesh(int look)
     {
         lock (meshes)
@@ -67,13 +69,9 @@ public static class TrafficBuilder
             var w = new MeshWriter();
             var body = TrafficCarLooks.Body(key);
             var glass = new Color4(0.2f, 0.26f, 0.33f);
-            var dark = new Color4(0.08f, 0.08f, 0.09f);
             w.Box(new Vector3(0, 0.65f, 0), new Vector3(0.9f, 0, 0), new Vector3(0, 0.32f, 0), new Vector3(0, 0, 2.1f), body);
             w.Box(new Vector3(0, 1.25f, 0.25f), new Vector3(0.8f, 0, 0), new Vector3(0, 0.3f, 0), new Vector3(0, 0, 1.1f), glass);
             w.Box(new Vector3(0, 1.57f, 0.25f), new Vector3(0.78f, 0, 0), new Vector3(0, 0.03f, 0), new Vector3(0, 0, 1f), body);
-            foreach (var z in (ReadOnlySpan<float>)[-1.35f, 1.35f])
-                foreach (var x in (ReadOnlySpan<float>)[-0.82f, 0.82f])
-                    w.Box(new Vector3(x, 0.33f, z), new Vector3(0.14f, 0, 0), new Vector3(0, 0.33f, 0), new Vector3(0, 0, 0.33f), dark);
             w.Box(new Vector3(0, 0.7f, -2.11f), new Vector3(0.7f, 0, 0), new Vector3(0, 0.08f, 0), new Vector3(0, 0, 0.02f), new Color4(1f, 0.95f, 0.75f));
             mesh = w.ToMesh();
             meshes[key] = mesh;

@@ -227,6 +227,7 @@ internal sealed class LevelFixture : IDisposable
         LevelFail.isLevelFail = false;
         MenuChoice.levelNumber = 1;
         MenuChoice.carIndex = 0;
+        MiniMapController.mapObjects.Clear();
     }
 
     public void Dispose() => Host.Dispose();

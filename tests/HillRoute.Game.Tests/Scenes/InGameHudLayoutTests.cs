@@ -6,7 +6,7 @@ namespace HillRoute.Game.Tests.Scenes;
 
 /// <summary>
 /// The level screen's layout with everything up that can be up at once while driving: each element whole on the
-/// window, none over another, the first-play hints' arrows on their controls, and each control pressable.
+/// window (the minimap, the target marker, the speedometer and the frame rate among them), none over another, the first-play hints' arrows on their controls, and each control pressable.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class InGameHudLayoutTests : IDisposable
@@ -16,6 +16,7 @@ public sealed class InGameHudLayoutTests : IDisposable
         "CoinPanel", "TimerPanel", "CameraButton", "PauseButton", "OutOfTimeTxt", "DropTwoPassengerTxt", "ParkingBar", "ParkingBar2",
         "Help", "HandHelp", TouchDrivingControls.SteerLeftName, TouchDrivingControls.SteerRightName, TouchDrivingControls.GearSliderName,
         TouchDrivingControls.BrakeName, TouchDrivingControls.AcceleratorName,
+        InGameMinimap.FrameName, InGameGuidance.MarkerName, InGameGuidance.SpeedometerName, InGameGuidance.FpsName,
     ];
 
     private InGameFixture scene = null!;
@@ -94,7 +95,7 @@ public sealed class InGameHudLayoutTests : IDisposable
     /// </summary>
     private void ShowAll(int width, int height)
     {
-        scene = new InGameFixture(1, 1, screen: new Vector2(width, height)).Start();
+        scene = new InGameFixture(1, 1, screen: new Vector2(width, height), beforeLoad: w => w.Prefs.SetInt(InGameGuidance.ShowFpsKey, 1)).Start();
         scene.DismissFirstInstruction();
         var session = scene.Session;
         session.ShowHandHelp();

@@ -5,7 +5,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The always-on layer of the level screen: the countdown in the top middle, the coin balance top left, the
-/// pause and camera buttons top right, the warnings under the timer, the driving controls in the bottom corners
+/// pause and camera buttons top right, the minimap under the coins, the target's distance beside the timer, the
+/// speed above the pedals, the warnings under the timer, the driving controls in the bottom corners
 /// with the parking bars between them, the driver's-view overlay and the camera touch area behind everything.
 /// </summary>
 public static class InGameHud
@@ -31,6 +32,8 @@ public static class InGameHud
         screen.CameraButton = CameraButton(canvas, style);
         session.parkingBar = ParkingBar(canvas, style, "ParkingBar", "Parking... hold still", InGameStyle.Go);
         session.parkingBar2 = ParkingBar(canvas, style, "ParkingBar2", "Dropping off... hold still", InGameStyle.Action);
+        screen.MiniMap = InGameMinimap.Panel(canvas, style);
+        InGameGuidance.Build(world, canvas, style, screen.ShowFps);
         return canvas;
     }
 

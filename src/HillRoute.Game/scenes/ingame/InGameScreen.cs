@@ -18,4 +18,7 @@ public sealed class InGameScreen
     public SceneObject RightMirror { get; set; } = null!;
     public SceneObject CameraTouchArea { get; set; } = null!;
     public TouchDrivingControls DrivingControls { get; set; } = null!;
+    public MiniMapController MiniMap { get; set; } = null!;
+    /// <summary>The frame rate was asked for at launch, whatever the stored setting says.</summary>
+    public bool ShowFps { get; init; }
 }

@@ -25,6 +25,8 @@ public sealed class InGameStyle
 
     private readonly Dictionary<(int, int, int), Picture> rounded = new();
     private readonly Dictionary<int, Picture> discs = new();
+    private readonly Dictionary<(int, int, int), Picture> corners = new();
+    private Picture? arrow;
 
     /// <summary>A rounded picture for an element of <paramref name="size"/> canvas units, painted at half size.</summary>
     public Picture Rounded(Vector2 size, float radius)
@@ -35,11 +37,29 @@ public sealed class InGameStyle
         return picture;
     }
 
+    /// <summary>The corners outside a rounded rectangle, to round off a square picture laid under them.</summary>
+    public Picture RoundedCorners(Vector2 size, float radius)
+    {
+        var key = ((int)(size.X / 2f), (int)(size.Y / 2f), (int)(radius / 2f));
+        if (!corners.TryGetValue(key, out var picture))
+            corners[key] = picture = Picture.RoundedCorners(Math.Max(key.Item1, 2), Math.Max(key.Item2, 2), Math.Max(key.Item3, 1));
+        return picture;
+    }
+
     public Picture Disc(int size)
     {
         if (!discs.TryGetValue(size, out var picture)) discs[size] = picture = Picture.Disc(size);
         return picture;
     }
+
+    /// <summary>A white arrowhead pointing up, for the map's truck and the target pointer.</summary>
+    public Picture Arrow() => arrow ??= Picture.Paint(64, 64, uv =>
+    {
+        // Inside when below both slanted edges from the tip and above the notched base.
+        var x = MathF.Abs(uv.X - 0.5f) * 2f;
+        var inside = uv.Y >= 0.06f + x * 0.8f && uv.Y <= 0.76f + x * 0.18f;
+        return Color4.White.WithAlpha(inside ? 1f : 0f);
+    });
 
     /// <summary>A rounded panel with a thin coloured rim, as every page and notice wears it.</summary>
     public UiImage Card(Component parent, string name, Vector2 size, Vector2 position = default, Vector2? anchor = null, Color4? rim = null)

@@ -38,6 +38,7 @@ public static class InGameTrucks
     {
         CameraRigBuilder.Build(world, truck.Object, DriverSeat, screen.DriverView);
         truck.Object.Add<TruckSounds>();
+        truck.Object.Add<TruckLamps>();
         screen.DrivingControls.Target = truck.Controller;
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The minimap panel: keeps the registry of icons and puts each on the panel every frame where its object
+/// shows in the map camera's picture, pinned to the nearest edge or corner when the object is out of view.
+/// The panel's size is taken from its corners on the window, so the icons land right at any window size.
+/// </summary>
+public sealed class MiniMapController : Component
+{
+    /// <summary>Every registered icon, shared by all panels; each marked object removes its own.</summary>
+    public static readonly List<MapObject> mapObjects = new();
+
+    public SceneObject? playerPos;
+    public Camera? mapCamera;
+
+    public static void RegisterMapObject(SceneObject owner, SceneObject? image)
+    {
+        if (image == null)
+        {
+            owner.World.Log.Warning($"\"{owner.Name}\" has no minimap icon to show.");
+            return;
+        }
+        var icon = owner.World.Copy(image);
+        icon.SetActive(true);
+        mapObjects.Add(new MapObject { owner = owner, icon = icon });
+    }
+
+    public static void RemoveMapObject(SceneObject owner)
+    {
+        foreach (var entry in mapObjects)
+            if (entry.owner == owner) entry.icon?.Destroy();
+        mapObjects.RemoveAll(entry => entry.owner == owner);
+    }
+
+    // Deferred by one frame's turn, so the session has chosen the truck by then.
+    protected override void OnStart() => Defer(SetPlayer, 0f);
+
+    public void SetPlayer() => playerPos = GameManager._instance?.myTruck;
+
+    protected override void OnUpdate()
+    {
+        if (playerPos == null || mapCamera == null) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Object.Get<UiRect>()!.GetWorldCorners(corners);
+        for (var i = 0; i < mapObjects.Count; i++)
+        {
+            var entry = mapObjects[i];
+            // An entry of another world is one a test left behind; it has nothing to do with this panel.
+            if (entry.owner is not { IsAlive: true } owner || owner.World != World || entry.icon is not { IsAlive: true } icon) continue;
+            if (icon.Transform.Parent != Transform) icon.Transform.SetParent(Transform, false);
+            icon.Transform.Position = PlaceOnPanel(ViewportPoint(owner.Transform.Position), corners);
+        }
+    }
+
+    /// <summary>
+    /// Where a point of the map camera's picture (0 to 1, y up) lands on the panel, clamped into it on each
+    /// axis on its own. Width and height come from the corners, in the same window pixels as the corners.
+    /// </summary>
+    public static Vector3 PlaceOnPanel(Vector2 viewport, ReadOnlySpan<Vector3> corners)
+    {
+        var width = corners[2].X - corners[0].X;
+        var height = corners[1].Y - corners[0].Y;
+        var x = Math.Clamp(viewport.X * width + corners[0].X, corners[0].X, corners[2].X);
+        var y = Math.Clamp(viewport.Y * height + corners[0].Y, corners[0].Y, corners[1].Y);
+        return new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The point in the map camera's picture; a point above the camera is mirrored so it still pins to its own side.</summary>
+    private Vector2 ViewportPoint(Vector3 world)
+    {
+        var vp = mapCamera!.WorldToViewportPoint(world);
+        var point = new Vector2(vp.X, vp.Y);
+        return vp.Z >= 0f ? point : Vector2.One - point;
+    }
+}
