@@ -25,6 +25,9 @@ public sealed class CommandLine
           --frame-log PATH       write each window frame's times (ms) to PATH as CSV
           --check-content        check every level file and report every problem
           --help                 show this text
+
+        Exit codes: 0 done, 1 a level not won or content with problems, 2 a mistake in the
+        options, 3 no display, 4 another copy already uses the data folder.
         """;
 
     public bool Help { get; private set; }

@@ -6,19 +6,33 @@ namespace HillRoute;
 /// <summary>Wires the world from the options and hands it to the host that was asked for.</summary>
 public static class Launcher
 {
+    /// <summary>Exit code when another copy of the game already uses the data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Run(CommandLine options)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var fileLog = new FileLogSink(Path.Combine(dataFolder, DataFolder.LogFile));
-        var log = new Log().AddSink(new ConsoleLogSink()).AddSink(fileLog);
+        var log = new Log().AddSink(new ConsoleLogSink());
+        var (dataFolder, folderProblem) = PrepareDataFolder(options.DataDirectory);
+        string? logProblem = null;
+        using var fileLog = folderProblem == null ? FileLogSink.TryOpen(Path.Combine(dataFolder, DataFolder.LogFile), out logProblem) : null;
+        if (fileLog != null) log.AddSink(fileLog);
         log.Info($"HillRoute starting; data folder {dataFolder}.");
+        // Without its log file the game still saves progress; the console keeps the log.
+        if (logProblem != null) log.Warning($"Logging to the console only: {logProblem}.");
         if (options.CheckContent) return CheckContent(ContentFolder.Default);
         if (!options.Headless && !WindowHost.DisplayAvailable)
         {
             log.Error(WindowHost.NoDisplayMessage);
             return 3;
         }
-        using var world = new World(new Prefs(new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferencesFile), log)), log, options.Seed)
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var heldElsewhere);
+        if (heldElsewhere)
+        {
+            log.Error(DataFolderLock.HeldElsewhereMessage(dataFolder));
+            return DataFolderInUse;
+        }
+        var store = StoreOpening.Open(dataFolder, folderProblem, log);
+        using var world = new World(new Prefs(store.Store), log, options.Seed)
         {
             HasWindow = !options.Headless,
         };
@@ -28,6 +42,7 @@ public static class Launcher
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;
         GameScenes.Register(world, TestingLaunch(options));
+        StoreNotice.ShowFor(world, store);
         // Until the menus exist, a start without a scene plays a level in testing mode.
         var scene = options.Scene ?? SceneNames.InGame;
         if (!world.Scenes.Exists(scene))
@@ -38,6 +53,20 @@ public static class Launcher
         if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options);
         if (options.Headless) return RunHeadless(world, scene, options);
         return RunWindow(world, scene, options);
+    }
+
+    /// <summary>The data folder and, when it cannot be written, why: the game then plays without saving.</summary>
+    private static (string Folder, string? Problem) PrepareDataFolder(string? chosen)
+    {
+        try
+        {
+            var folder = DataFolder.Resolve(chosen);
+            return (folder, DataFolder.Prepare(folder));
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            return (chosen ?? "", $"the data folder \"{chosen}\" cannot be used ({e.Message})");
+        }
     }
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>

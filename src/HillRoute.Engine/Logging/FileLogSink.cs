@@ -17,6 +17,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = Open();
     }
 
+    /// <summary>The sink, or null with the reason when the file cannot be opened (the game then logs to the console only).</summary>
+    public static FileLogSink? TryOpen(string path, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the log file {path} cannot be opened ({e.Message})";
+            return null;
+        }
+    }
+
     public void Write(LogLevel level, string line)
     {
         writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {line}");

@@ -26,7 +26,8 @@ public sealed class Log
         foreach (var sink in sinks)
         {
             try { sink.Write(level, message); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            // A full disk or a log file taken away must not stop the game.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -4,12 +4,18 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// Preferences in a SQLite file. Every write is its own committed transaction with full sync, so a write
-/// that has returned survives a crash or power loss. A file that will not open or fails its check is moved
-/// aside (with its journal) and a fresh store starts, with a log line saying where the old one went.
+/// that has returned survives a crash or power loss. A file whose contents fail their check is moved aside
+/// (with its journal) and a fresh store starts, with a log line saying where the old one went. A file that is
+/// merely out of reach (busy in another program, read-only, a folder, no room) is never moved: the constructor
+/// throws <see cref="PreferenceStoreException"/> and the file stays as it is.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+    /// <summary>How long an open or a write waits for another program's lock: long enough for a passing backup, short enough not to freeze the game.</summary>
+    private const int BusySeconds = 2;
+    // SQLite result codes that say the file is out of reach rather than damaged.
+    private static readonly HashSet<int> OutOfReach = [3 /* PERM */, 5 /* BUSY */, 6 /* LOCKED */, 8 /* READONLY */, 10 /* IOERR */, 13 /* FULL */, 14 /* CANTOPEN */, 23 /* AUTH */];
     private readonly string path;
     private readonly Log log;
     private SqliteConnection connection;
@@ -20,6 +26,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
+        if (Directory.Exists(this.path)) throw new PreferenceStoreException($"{this.path} is a folder, not a preference file");
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         connection = OpenChecked() ?? SetAsideAndOpenFresh();
     }
@@ -27,27 +34,61 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Where a store file that could not be used was moved, if that happened at open.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public IReadOnlyDictionary<string, PreferenceValue> LoadAll()
+    public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => ReadAll(connection, log);
+
+    /// <summary>
+    /// Whatever can be read of the store at <paramref name="path"/> without writing to it or moving it; empty when
+    /// nothing can. For a run that cannot save, so the player still sees their progress.
+    /// </summary>
+    public static IReadOnlyDictionary<string, PreferenceValue> ReadWithoutWriting(string path, Log log)
+    {
+        if (!File.Exists(path)) return new Dictionary<string, PreferenceValue>();
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = Path.GetFullPath(path), Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusySeconds };
+            using var readOnly = new SqliteConnection(builder.ToString());
+            readOnly.Open();
+            return ReadAll(readOnly, log);
+        }
+        catch (SqliteException e)
+        {
+            log.Warning($"The progress in {path} cannot be read either ({e.Message}); this run starts without it.");
+            return new Dictionary<string, PreferenceValue>();
+        }
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection source, Log log)
     {
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
+        using var command = source.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            // A table made by another program may allow a key without a name; nothing can ask for it.
+            if (reader.IsDBNull(0)) continue;
             var key = reader.GetString(0);
-            var kind = (PreferenceKind)reader.GetInt32(1);
+            var kind = reader.GetInt64(1);
             PreferenceValue? value = kind switch
             {
-                PreferenceKind.Int when !reader.IsDBNull(2) => PreferenceValue.Of(reader.GetInt32(2)),
-                PreferenceKind.Float when !reader.IsDBNull(2) => PreferenceValue.Of(reader.GetFloat(2)),
-                PreferenceKind.Text when !reader.IsDBNull(2) => PreferenceValue.Of(reader.GetString(2)),
+                (long)PreferenceKind.Int when !reader.IsDBNull(2) => ReadInt(key, reader.GetInt64(2), log),
+                (long)PreferenceKind.Float when !reader.IsDBNull(2) => PreferenceValue.Of(reader.GetFloat(2)),
+                (long)PreferenceKind.Text when !reader.IsDBNull(2) => PreferenceValue.Of(reader.GetString(2)),
                 _ => null,
             };
             if (value is { } v) result[key] = v;
-            else log.Warning($"Preference \"{key}\" has an unreadable value of kind {(int)kind}; it reads as its default.");
+            else log.Warning($"Preference \"{key}\" has an unreadable value of kind {kind}; it reads as its default.");
         }
         return result;
+    }
+
+    /// <summary>A stored whole number beyond 32 bits reads as the nearest one that fits; the stored value is left alone until the key is written.</summary>
+    private static PreferenceValue ReadInt(string key, long stored, Log log)
+    {
+        if (stored is >= int.MinValue and <= int.MaxValue) return PreferenceValue.Of((int)stored);
+        var clamped = (int)Math.Clamp(stored, int.MinValue, int.MaxValue);
+        log.Warning($"Preference \"{key}\" holds {stored}, beyond the range of a whole number; it reads as {clamped}.");
+        return PreferenceValue.Of(clamped);
     }
 
     public void Write(string key, PreferenceValue value)
@@ -80,7 +121,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         using var command = connection.CreateCommand();
         command.CommandText = "DELETE FROM prefs";
-        command.ExecuteNonQuery();
+        Execute(command, "*");
     }
 
     public void Dispose()
@@ -90,6 +131,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         connection.Dispose();
     }
 
+    /// <summary>
+    /// The opened store, or null when its contents are damaged and it should be set aside. A file out of reach
+    /// throws instead, as moving it would take away progress that is only locked or protected.
+    /// </summary>
     private SqliteConnection? OpenChecked()
     {
         SqliteConnection? candidate = null;
@@ -112,8 +157,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 probe.CommandText = "SELECT key, kind, value FROM prefs LIMIT 0";
                 probe.ExecuteNonQuery();
             }
+            ProveWritable(candidate);
             Prepare(candidate);
             return candidate;
+        }
+        catch (SqliteException e) when (OutOfReach.Contains(e.SqliteErrorCode))
+        {
+            candidate?.Dispose();
+            throw new PreferenceStoreException(e.SqliteErrorCode switch
+            {
+                5 or 6 => $"{path} is in use by another program",
+                8 => $"{path} cannot be written (the file is read-only)",
+                13 => $"{path} cannot be written (the disk is full)",
+                3 => $"{path} cannot be written (permission denied)",
+                _ => $"{path} cannot be written ({e.Message})",
+            });
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -123,22 +181,42 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>A read-only file opens without complaint; a write that is rolled back shows it before the game relies on saving.</summary>
+    private static void ProveWritable(SqliteConnection opened)
+    {
+        using var probe = opened.CreateCommand();
+        probe.CommandText = "BEGIN IMMEDIATE; DELETE FROM prefs WHERE key = ''; ROLLBACK;";
+        probe.ExecuteNonQuery();
+    }
+
     private SqliteConnection SetAsideAndOpenFresh()
     {
         SqliteConnection.ClearAllPools();
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
-        SetAsidePath = $"{path}.corrupt-{stamp}";
+        var target = $"{path}.corrupt-{stamp}";
+        var moved = new List<string>();
         foreach (var suffix in new[] { "", "-journal", "-wal", "-shm" })
         {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, SetAsidePath + suffix, overwrite: true);
+            if (!File.Exists(path + suffix)) continue;
+            try { File.Move(path + suffix, target + suffix, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new PreferenceStoreException($"{path} cannot be read and cannot be moved aside ({e.Message})");
+            }
+            moved.Add(Path.GetFileName(path + suffix));
         }
-        log.Warning($"Preference store set aside as {SetAsidePath}; starting a fresh one.");
-        return OpenChecked() ?? throw new IOException($"A fresh preference store at {path} could not be created either.");
+        if (moved.Count > 0)
+        {
+            SetAsidePath = target;
+            log.Warning($"Preference store set aside as {target} (moved {string.Join(", ", moved)}); starting a fresh one.");
+        }
+        else log.Warning($"Preference store {path} could not be used and there was no file to move; starting a fresh one.");
+        return OpenChecked() ?? throw new PreferenceStoreException($"a fresh preference store at {path} could not be created either");
     }
 
     private SqliteConnection Open()
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = BusySeconds };
         var opened = new SqliteConnection(builder.ToString());
         opened.Open();
         using var pragmas = opened.CreateCommand();

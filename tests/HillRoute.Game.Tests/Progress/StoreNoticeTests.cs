@@ -1,0 +1,50 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game.Tests;
+
+public sealed class StoreNoticeTests : IDisposable
+{
+    private readonly World world = PlatformSystems.AddTo(new World { RethrowHookFailures = true });
+    private readonly HeadlessHost host;
+
+    public StoreNoticeTests()
+    {
+        host = new HeadlessHost(world);
+        world.Scenes.Register("First", 0, w => w.CreateObject("first"));
+        world.Scenes.Register("Next", 1, w => w.CreateObject("next"));
+        world.Scenes.LoadNow("First");
+    }
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<string?, string?, string, string> Openings => new()
+    {
+        { null, "/home/p/.local/share/HillRoute/prefs.db.corrupt-20261224-101500-000", StoreNotice.SetAsideTitle, "moved to /home/p/.local/share/HillRoute/prefs.db.corrupt-20261224-101500-000" },
+        { "/data/prefs.db is in use by another program", null, StoreNotice.UnsavedTitle, "kept only until you quit: /data/prefs.db is in use by another program" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_player_is_told_once_across_scene_loads_and_the_notice_then_goes(string? unsaved, string? setAside, string title, string message)
+    {
+        StoreNotice.ShowFor(world, new StoreOpening(new MemoryPreferenceStore(), unsaved, setAside));
+        host.Advance(1f);
+        world.Scenes.LoadNow("Next");
+        host.Advance(NoticePanel.ShownSeconds - 1.2f);
+
+        var notice = Assert.Single(world.FindAll<NoticePanel>());
+        Assert.Equal(title, notice.Title);
+        Assert.Contains(message, notice.Message);
+
+        host.Advance(0.4f);
+        Assert.Empty(world.FindAll<NoticePanel>());
+    }
+
+    [Fact]
+    public void A_store_opened_as_usual_shows_nothing()
+    {
+        Assert.Null(StoreNotice.ShowFor(world, new StoreOpening(new MemoryPreferenceStore(), null, null)));
+        host.Advance(0.5f);
+        Assert.Empty(world.FindAll<NoticePanel>());
+    }
+}
