@@ -24,6 +24,10 @@ public sealed class CommandLine
           --fps                  show the frame rate on the level screen
           --frame-log PATH       write each window frame's times (ms) to PATH as CSV
           --check-content        check every level file and report every problem
+          --record PATH          write the level's run (frame times, input, seed) to a replay file
+          --replay PATH          play a replay file back (level, truck, seed and driver come from it);
+                                 prints the result line and whether the final pose matched;
+                                 exit 0 when it matched, 1 when the runs part, 4 when the file cannot be used
           --help                 show this text
 
         Exit codes: 0 done, 1 a level not won or content with problems, 2 a mistake in the
@@ -48,6 +52,8 @@ public sealed class CommandLine
     public bool CheckContent { get; private set; }
     public bool ShowFps { get; private set; }
     public string? FrameLogPath { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     /// <summary>A developer's option, not in the usage text: play the level to a moment worth picturing.</summary>
     public InGameStage Stage { get; private set; }
 
@@ -76,6 +82,8 @@ public sealed class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--fps": options.ShowFps = true; break;
                 case "--frame-log": options.FrameLogPath = Path.GetFullPath(Value()); break;
+                case "--record": options.RecordPath = Path.GetFullPath(Value()); break;
+                case "--replay": options.ReplayPath = Path.GetFullPath(Value()); break;
                 case "--stage": options.Stage = Enum.TryParse<InGameStage>(Value(), ignoreCase: true, out var stage) && stage != InGameStage.None
                     ? stage : throw new CommandLineException($"--stage takes one of {string.Join(", ", Enum.GetNames<InGameStage>().Skip(1))}."); break;
                 default: throw new CommandLineException($"Unknown option \"{arg}\".");
@@ -83,8 +91,27 @@ public sealed class CommandLine
         }
         if (options.Scene != null && options.Level != null)
             throw new CommandLineException("--scene and --level cannot be combined.");
+        if ((options.RecordPath != null || options.ReplayPath != null) && options.Scene != null)
+            throw new CommandLineException("--record and --replay play a level; they cannot be combined with --scene.");
+        if (options.ReplayPath != null && (options.Level != null || options.Truck != null || options.SeedGiven || options.Autopilot || options.RecordPath != null))
+            throw new CommandLineException("--replay takes the level, truck, seed and driver from the file; leave out --level, --truck, --seed, --autopilot and --record.");
         return options;
     }
+
+    /// <summary>These options set to play the run a replay file starts from.</summary>
+    public CommandLine Replaying(ReplayRun run)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.Level = run.Level;
+        copy.Truck = run.Truck;
+        copy.Seed = run.Seed;
+        copy.SeedGiven = true;
+        copy.Autopilot = run.Driver == RunDriver.Autopilot;
+        return copy;
+    }
+
+    /// <summary>What a recording of these options starts from.</summary>
+    public ReplayRun RunToRecord => new(Level ?? 1, Truck ?? 1, Seed, Autopilot ? RunDriver.Autopilot : RunDriver.Player);
 
     private static int ParseInt(string option, string text, int min, int max) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max

@@ -20,6 +20,17 @@ public static class Launcher
         // Without its log file the game still saves progress; the console keeps the log.
         if (logProblem != null) log.Warning($"Logging to the console only: {logProblem}.");
         if (options.CheckContent) return CheckContent(ContentFolder.Default);
+        ReplayFile? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try { replay = ReplayFile.Read(options.ReplayPath); }
+            catch (ReplayFileException e)
+            {
+                log.Error(e.Message);
+                return ReplaySession.FileExitCode;
+            }
+            options = options.Replaying(replay.Run);
+        }
         if (!options.Headless && !WindowHost.DisplayAvailable)
         {
             log.Error(WindowHost.NoDisplayMessage);
@@ -50,9 +61,11 @@ public static class Launcher
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");
             return 2;
         }
-        if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options);
-        if (options.Headless) return RunHeadless(world, scene, options);
-        return RunWindow(world, scene, options);
+        var tape = ReplaySession.Attach(world, options, replay);
+        if (options.Headless && tape is { IsReplay: true }) return RunReplay(world, scene, options, tape);
+        if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options, tape);
+        if (options.Headless) return RunHeadless(world, scene, options, tape);
+        return RunWindow(world, scene, options, tape);
     }
 
     /// <summary>The data folder and, when it cannot be written, why: the game then plays without saving.</summary>
@@ -73,7 +86,7 @@ public static class Launcher
         new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage, Autopilot: options.Autopilot,
             ShowFps: options.ShowFps);
 
-    private static int RunWindow(World world, string scene, CommandLine options)
+    private static int RunWindow(World world, string scene, CommandLine options, ReplaySession? tape)
     {
         using var host = new WindowHost(world, new WindowOptions
         {
@@ -83,10 +96,30 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
             FrameLogPath = options.FrameLogPath,
+            FrameTimes = tape?.FrameTimes,
         });
         world.Scenes.LoadNow(scene);
-        return host.Run();
+        var exitCode = host.Run();
+        if (tape == null) return exitCode;
+        var line = ResultLine(world, options);
+        Console.WriteLine(line);
+        return tape.End(world, line, exitCode);
     }
+
+    /// <summary>Plays a replay file's frames without a window and says whether the run matched the recording.</summary>
+    private static int RunReplay(World world, string scene, CommandLine options, ReplaySession tape)
+    {
+        using var host = new HeadlessHost(world);
+        world.Scenes.LoadNow(scene);
+        tape.PlayHeadless(world);
+        world.Log.Info($"Final state: {FinalPose.Of(world)?.ToString() ?? "no truck"}.");
+        var line = ResultLine(world, options);
+        Console.WriteLine(line);
+        return tape.End(world, line, 0);
+    }
+
+    private static string ResultLine(World world, CommandLine options) =>
+        world.FindFirst<InGameAutopilot>()?.Line(options.Level ?? 1, options.Truck ?? 1) ?? LevelResultLine.Of(options.Level ?? 1, options.Truck ?? 1);
 
     /// <summary>Prints every problem of every content file; succeeds only when there are none.</summary>
     private static int CheckContent(string contentFolder)
@@ -103,7 +136,7 @@ public static class Launcher
     /// Lets the autopilot play the level through the level's own logic and prints one line; succeeds only when
     /// the level was won. The run is cut off well after the level's time limit, should nothing end it.
     /// </summary>
-    private static int RunAutopilot(World world, string scene, CommandLine options)
+    private static int RunAutopilot(World world, string scene, CommandLine options, ReplaySession? tape)
     {
         using var host = new HeadlessHost(world, AutopilotRun.FrameTime);
         world.Scenes.LoadNow(scene);
@@ -117,16 +150,18 @@ public static class Launcher
         }
         host.RunUntil(() => pilot.IsDone, pilot.TimeLimit + 120f);
         world.Log.Info($"Final state: {FinalPose.Of(world)?.ToString() ?? "no truck"}.");
-        Console.WriteLine(pilot.Line(level, truck));
-        return pilot.Won ? 0 : 1;
+        var line = pilot.Line(level, truck);
+        Console.WriteLine(line);
+        var exitCode = pilot.Won ? 0 : 1;
+        return tape?.End(world, line, exitCode) ?? exitCode;
     }
 
-    private static int RunHeadless(World world, string scene, CommandLine options)
+    private static int RunHeadless(World world, string scene, CommandLine options, ReplaySession? tape)
     {
         using var host = new HeadlessHost(world);
         world.Scenes.LoadNow(scene);
         host.Advance(options.Seconds);
         world.Log.Info($"Headless run of \"{scene}\" ended after {world.Clock.Time:0.##} s of game time ({world.Clock.FrameCount} frames).");
-        return 0;
+        return tape?.End(world, ResultLine(world, options), 0) ?? 0;
     }
 }

@@ -25,6 +25,9 @@ public class CommandLineTests
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--fly", "Unknown option \"--fly\"")]
     [InlineData("--scene InGame --level 2", "cannot be combined")]
+    [InlineData("--replay run.replay --level 2", "--replay takes the level, truck, seed and driver from the file")]
+    [InlineData("--replay run.replay --seed 4", "--replay takes the level, truck, seed and driver from the file")]
+    [InlineData("--record run.replay --scene WorldDemo", "cannot be combined with --scene")]
     public void Mistakes_are_reported_not_guessed(string line, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

@@ -9,7 +9,7 @@ namespace HillRoute.Engine;
 /// Runs a world in a desktop window: real frame time, the world's frame, then its drawing between the begin and
 /// end of the window's frame. F11 and Alt+Enter switch full screen; while the window is minimised no frames run,
 /// so game time stands still, and the first frame after it counts as a short one. Closing the window or the
-/// game's quit request ends the loop. One window host at a time: the windowing library is one per process.
+/// game's quit request ends the loop. A scene load counts as no time at all. One window host at a time: the windowing library is one per process.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class WindowHost : IDisposable
     private readonly App? app;
     private readonly FrameLog? frameLog;
     private bool minimised;
+    private bool sceneLoaded;
     private bool disposed;
 
     /// <summary>Opens the window. Check <see cref="DisplayAvailable"/> first: without a display the library crashes the process.</summary>
@@ -29,6 +30,7 @@ public sealed class WindowHost : IDisposable
         this.options = options;
         app = world.GetSystem<App>();
         if (options.FrameLogPath != null) frameLog = new FrameLog(options.FrameLogPath, world.Log);
+        world.Scenes.Loaded += _ => sceneLoaded = true;
         OpenWindow();
     }
 
@@ -67,9 +69,11 @@ public sealed class WindowHost : IDisposable
         }
         HandleFullScreenKeys();
         ApplyFullScreen();
-        // The frame after a minimise carries the whole time away; count it as nothing.
-        var delta = minimised ? 0f : RL.Raylib.GetFrameTime();
-        minimised = false;
+        if (NextFrameTime() is not { } delta)
+        {
+            Finished = true;
+            return;
+        }
         World.Render.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         var start = Stopwatch.GetTimestamp();
         World.RunFrame(delta);
@@ -80,6 +84,18 @@ public sealed class WindowHost : IDisposable
         RL.Raylib.EndDrawing();
         frameLog?.Write(World.Clock.FrameCount, World.Clock.RealTime, delta * 1000.0,
             Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// The frame after a minimise carries the whole time away, and the frame after a scene load carries the load;
+    /// both count as nothing, so the first frame of a level does not start by catching up on physics steps.
+    /// </summary>
+    private float? NextFrameTime()
+    {
+        if (options.FrameTimes != null) return options.FrameTimes();
+        var delta = minimised || sceneLoaded ? 0f : RL.Raylib.GetFrameTime();
+        minimised = sceneLoaded = false;
+        return delta;
     }
 
     private void OpenWindow()

@@ -15,4 +15,9 @@ public sealed record WindowOptions
     public float ScreenshotAfter { get; init; } = 2f;
     /// <summary>Where to write one line of frame times per frame; null writes none.</summary>
     public string? FrameLogPath { get; init; }
+    /// <summary>
+    /// Where each frame's time comes from instead of the clock, for playing a written-down run back at its own
+    /// pace; the run ends when it gives null.
+    /// </summary>
+    public Func<float?>? FrameTimes { get; init; }
 }

@@ -13,6 +13,7 @@ public sealed class InputSystem : EngineSystem
     public const int MaximumGamepads = 4;
 
     private readonly RawInput raw = new(MaximumGamepads);
+    private readonly InputFrame current = new();
     private readonly bool[] consumed = new bool[RawInput.MaximumContacts];
     private readonly bool[] keys = new bool[RawInput.KeyCodeLimit];
     private readonly bool[] previousKeys = new bool[RawInput.KeyCodeLimit];
@@ -32,6 +33,19 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Fingers, keys and pads put in by tests and tools, laid over the real devices.</summary>
     public SimulatedInput Simulated { get; }
+
+    /// <summary>What this frame's input was made of, as it came from the devices (or from <see cref="ReplayFrame"/>).</summary>
+    public InputFrame Current => current;
+
+    /// <summary>
+    /// While set, each frame's input is exactly this frame's and the devices and the simulation are not read, so a
+    /// written-down run plays back whatever the mouse and keyboard do meanwhile. The player of the run sets it
+    /// before every frame.
+    /// </summary>
+    public InputFrame? ReplayFrame { get; set; }
+
+    /// <summary>The size of the surface this frame's fingers are on, or zero when no screen reported one.</summary>
+    public Vector2 ScreenSize => raw.ScreenSize;
 
     /// <summary>Touches of this frame, in the order they began. Ended and cancelled touches are listed for one frame.</summary>
     public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
@@ -76,15 +90,22 @@ public sealed class InputSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         if (device == null && World.HasWindow) device = new RaylibInputDevice();
+        if (ReplayFrame != null) ReplayFrame.WriteTo(raw);
+        else ReadDevices();
+        current.CopyFrom(raw);
+        UpdateTouches();
+        UpdateKeys();
+        UpdatePads();
+    }
+
+    private void ReadDevices()
+    {
         var pointer = raw.PointerPosition;
         raw.Clear();
         raw.PointerPosition = pointer;
         device?.Read(raw);
         Simulated.WriteTo(raw);
         if (device == null && raw.ContactCount > 0) raw.PointerPosition = raw.Contacts[raw.ContactCount - 1].Position;
-        UpdateTouches();
-        UpdateKeys();
-        UpdatePads();
     }
 
     private void UpdateTouches()

@@ -17,6 +17,8 @@ internal sealed class RawInput
     public int ContactCount;
     public Vector2 PointerPosition;
     public float WheelMove;
+    /// <summary>The size of the surface the contacts are on; zero without a window.</summary>
+    public Vector2 ScreenSize;
 
     public RawInput(int padCount)
     {
@@ -28,6 +30,7 @@ internal sealed class RawInput
     {
         ContactCount = 0;
         WheelMove = 0f;
+        ScreenSize = Vector2.Zero;
         Array.Clear(Keys);
         foreach (var pad in Pads) pad.Clear();
     }

@@ -17,6 +17,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     public void Read(RawInput raw)
     {
         var height = Raylib.GetScreenHeight();
+        raw.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         var mouse = Raylib.GetMousePosition();
         raw.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         raw.WheelMove = Raylib.GetMouseWheelMove();

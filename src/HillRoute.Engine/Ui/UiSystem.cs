@@ -63,10 +63,11 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        if (World.HasWindow) ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var input = World.GetSystem<InputSystem>();
+        // The input's screen is the window's, or a replayed frame's, so fingers and buttons agree on where things are.
+        if (input is { ScreenSize: { X: > 0f, Y: > 0f } reported }) ScreenSize = reported;
         SortCanvases();
         for (var i = 0; i < canvases.Count; i++) canvases[i].Fit(ScreenSize);
-        var input = World.GetSystem<InputSystem>();
         if (input == null) return;
         foreach (var touch in input.Touches) Deliver(touch, input);
         if (input.WheelMove != 0f) StripAt(input.PointerPosition)?.Wheel(input.WheelMove);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using HillRoute.Engine;
 using HillRoute.Vehicles;
 
@@ -21,9 +20,9 @@ public sealed class InGameAutopilot : Component
     /// <summary>The level is over one way or the other, or the autopilot has given up, or there is no level to play.</summary>
     public bool IsDone => refusal != null || Won || Lost || pilot is { IsDone: true, Outcome: not AutopilotOutcome.Finished };
 
-    public bool Won => refusal == null && GameManager._instance is { isLevelComplete: true };
+    public bool Won => refusal == null && LevelResultLine.Won;
 
-    public bool Lost => GameManager._instance is { isLevelFail: true } or { isPreLevelFail: true };
+    public bool Lost => LevelResultLine.Lost;
 
     /// <summary>
     /// The played level's time limit from its file. The level's own data is not live until the session has
@@ -66,13 +65,8 @@ public sealed class InGameAutopilot : Component
     public string Line(int levelNumber, int truckNumber)
     {
         if (refusal != null) return refusal;
-        var left = LevelData._instance?.timeToReach ?? 0f;
-        var clock = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", (int)left / 60, (int)left % 60);
-        var head = $"level {levelNumber} truck {truckNumber}:";
-        if (Won) return $"{head} won with {clock} left ({left:0} s)";
-        var why = Lost
-            ? PlayerManager.isCollided ? "crashed" : left <= 0f ? "out of time" : "lost"
-            : pilot?.IsDone == true ? $"autopilot gave up ({pilot.Outcome})" : "not finished";
-        return $"{head} {why}; {clock} left; {pilot?.Report().Line()}";
+        var notOver = pilot?.IsDone == true ? $"autopilot gave up ({pilot.Outcome})" : "not finished";
+        var line = LevelResultLine.Of(levelNumber, truckNumber, notOver);
+        return Won ? line : $"{line}; {pilot?.Report().Line()}";
     }
 }

@@ -1,0 +1,53 @@
+namespace HillRoute.Tests;
+
+/// <summary>
+/// Whole levels played once and written down are played again by the built game: the same result line, the
+/// same final pose to the bit and no frame where the runs part. A change to the game that alters one of these
+/// runs fails here with the level and the first frame that differs.
+/// </summary>
+public class GoldenReplayTests
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "replays");
+
+    public static TheoryData<string> Replays => new(Directory.GetFiles(Folder, "*.replay").Select(Path.GetFileName).Order()!);
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public async Task A_recorded_run_plays_back_to_the_same_end(string replay)
+    {
+        var (exitCode, line, log) = await GameProcess.Run("--headless", "--replay", Path.Combine(Folder, replay));
+
+        Assert.True(exitCode == 0 && line.StartsWith("replay: final pose matched the recording", StringComparison.Ordinal),
+            $"{replay}: exit {exitCode}, \"{line}\"{Environment.NewLine}{log}");
+    }
+
+    [Fact]
+    public async Task A_run_given_other_input_says_at_which_frame_it_departs()
+    {
+        var original = Game.ReplayFile.Read(Path.Combine(Folder, "level01-truck01-autopilot.replay"));
+        var braking = HeldKey(Engine.Key.Space);
+        var steps = original.Steps.Select((step, i) => i is >= 300 and < 400 ? step with { Input = braking } : step).ToList();
+        var path = Path.Combine(Path.GetTempPath(), $"hillroute-departing-{Guid.NewGuid():N}.replay");
+        new Game.ReplayFile(original.Run, steps, original.FinalPose, original.ResultLine).Write(path);
+        try
+        {
+            var (exitCode, line, _) = await GameProcess.Run("--headless", "--replay", path);
+
+            Assert.Equal(1, exitCode);
+            // Frame 301 reads the brake key; its update takes the truck from the autopilot, so 302 is the first frame it brakes.
+            Assert.True(line.Contains("final pose did not match the recording") && line.Contains("the run departs from the recording at frame 302:"), line);
+        }
+        finally { File.Delete(path); }
+    }
+
+    /// <summary>The input of a frame in which nothing but <paramref name="key"/> is held.</summary>
+    private static Engine.InputFrame HeldKey(Engine.Key key)
+    {
+        using var world = Engine.PlatformSystems.AddTo(new Engine.World());
+        world.Input.Simulated.KeyDown(key);
+        world.RunFrame(1f / 60f);
+        var frame = new Engine.InputFrame();
+        frame.CopyFrom(world.Input.Current);
+        return frame;
+    }
+}
