@@ -1,4 +1,5 @@
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
@@ -8,7 +9,7 @@ namespace HillRoute.Game;
 /// </summary>
 public sealed class TyreRotation : Component
 {
-    public const string TyreTag = "Tyre";
+    public const string TyreTag = TruckBuilder.WheelTag;
     // Models face -Z, so rolling forward is a negative turn about x.
     private const float DegreesPerFrame = -10f;
 

@@ -61,20 +61,13 @@ public static class InGameMinimap
         obj.Transform.EulerAnglesDegrees = new Vector3(-90f, 0f, 0f);
         var camera = new Camera
         {
-            FieldOfView = FieldOfView, NearPlane = 1f, FarPlane = HeightOverRoad + (high - low) + Reach(level),
+            FieldOfView = FieldOfView, NearPlane = 1f, FarPlane = HeightOverRoad + (high - low) + 60f,
             Target = new RenderTarget(PictureSize, PictureSize), DrawSky = false, DrawWeather = false, DrawFog = false,
             BackgroundColor = Color4.FromBytes(70, 96, 60), Depth = -10,
             CullingMask = uint.MaxValue & ~(1u << WorldObjects.SmallSceneryLayer),
         };
         return obj.Add(camera);
     }
-
-    /// <summary>
-    /// How far from the camera the centre of a mesh on the map can lie. The road and the ground are one mesh
-    /// each, drawn only while their centre is within the far plane, and that centre can be anywhere along the
-    /// level; the view's narrow cone still keeps the picture to the ground below.
-    /// </summary>
-    private static float Reach(LevelWorld? level) => (level?.Path.Length ?? 0f) + 400f;
 
     private static (float Low, float High) RoadHeights(RoadPath path)
     {

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using HillRoute.Engine;
+using HillRoute.Game;
+
+namespace HillRoute.Bench;
+
+/// <summary>
+/// What the minimap adds to a window frame of a level: the autopilot drives for a while, then the picture is
+/// held still and frames are measured in alternating blocks with the map on (its camera drawing into its small
+/// texture, the panel placing its icons) and off, so drift in the virtual screen hits both alike.
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HillRoute.Bench -- minimap [level] [frames per block]
+/// </summary>
+public static class MinimapFrameProbe
+{
+    private const int Blocks = 6;
+
+    public static int Run(string[] args)
+    {
+        var level = args.Length > 1 ? int.Parse(args[1]) : 1;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 200;
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 3;
+        }
+        using var world = PlatformSystems.AddTo(new World(seed: 1) { HasWindow = true });
+        using var host = new WindowHost(world, new WindowOptions { VSync = false });
+        GameContext.World = world;
+        GameScenes.Register(world, new InGameLaunch(Testing: true, Level: level, Truck: 1, Content: ContentFolder(), Autopilot: true));
+        world.Scenes.LoadNow(SceneNames.InGame);
+        for (var i = 0; i < 900; i++) host.Step();
+        // Hold the view still so both kinds of block draw the same picture.
+        world.Clock.TimeScale = 0f;
+        var camera = world.Find("Map Camera") ?? throw new InvalidOperationException("The level has no map camera.");
+        var frame = world.Find(InGameMinimap.FrameName) ?? throw new InvalidOperationException("The level has no minimap panel.");
+        for (var i = 0; i < 60; i++) host.Step();
+
+        var on = new List<double>();
+        var off = new List<double>();
+        long bytesOn = 0, bytesOff = 0;
+        var drawn = new int[2];
+        var calls = new int[2];
+        for (var block = 0; block < Blocks; block++)
+        {
+            var shown = block % 2 == 0;
+            camera.SetActive(shown);
+            frame.SetActive(shown);
+            for (var i = 0; i < 10; i++) host.Step();
+            var bytes = Measure(frames, host.Step, shown ? on : off);
+            if (shown) bytesOn += bytes; else bytesOff += bytes;
+            drawn[shown ? 0 : 1] = world.Render.LastFrameObjectsDrawn;
+            calls[shown ? 0 : 1] = world.Render.LastFrameDrawCalls;
+        }
+        var perBlock = frames * Blocks / 2.0;
+        Console.WriteLine($"level {level}, {world.Render.ScreenWidth}x{world.Render.ScreenHeight}, {frames} frames a block, {Blocks} blocks");
+        Console.WriteLine($"with the map:    {Median(on):0.000} ms median, {on.Average():0.000} ms mean, {bytesOn / perBlock:0.0} B a frame, {drawn[0]} objects in {calls[0]} draw calls");
+        Console.WriteLine($"without the map: {Median(off):0.000} ms median, {off.Average():0.000} ms mean, {bytesOff / perBlock:0.0} B a frame, {drawn[1]} objects in {calls[1]} draw calls");
+        Console.WriteLine($"the map adds {Median(on) - Median(off):0.000} ms (median), {on.Average() - off.Average():0.000} ms (mean)");
+        return 0;
+    }
+
+    private static long Measure(int frames, Action step, List<double> times)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static double Median(List<double> times)
+    {
+        var sorted = times.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static string ContentFolder()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
+            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) return Path.Combine(directory.FullName, "content");
+        throw new DirectoryNotFoundException("No content folder found.");
+    }
+}
