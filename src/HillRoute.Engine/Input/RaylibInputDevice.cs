@@ -6,6 +6,7 @@ namespace HillRoute.Engine;
 /// <summary>
 /// Reads the window's mouse, keyboard and pads. The desktop reports no touch points, so the held left mouse
 /// button is finger 0. Escape is the game's back key, so the window's own close-on-Escape is switched off.
+/// Keys come from their press events as well as their held state, so a tap shorter than a frame is kept.
 /// </summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
@@ -24,6 +25,9 @@ internal sealed class RaylibInputDevice : IInputDevice
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.SetContact(0, raw.PointerPosition, canceled: false);
         foreach (var key in Keys)
             if (Raylib.IsKeyDown((KeyboardKey)key)) raw.Keys[(int)key] = true;
+        // The window keeps every press in a queue, so a key let go within the frame still counts down for it.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key > 0 && key < RawInput.KeyCodeLimit) raw.Keys[key] = true;
         for (var i = 0; i < raw.Pads.Length; i++) ReadPad(i, raw.Pads[i]);
     }
 

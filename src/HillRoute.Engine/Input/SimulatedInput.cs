@@ -5,12 +5,17 @@ namespace HillRoute.Engine;
 /// <summary>
 /// Input a test or tool puts in: fingers, keys and pads that stay as set until changed. It is laid over
 /// whatever the real devices report, so a test can add a second finger while the mouse is touch 0.
-/// Changes take effect at the start of the next frame, as a real device's would.
+/// Changes take effect at the start of the next frame, as a real device's would. Like a real device's events,
+/// a press that is let go before the next frame is not lost: it is reported down for that one frame.
 /// </summary>
 public sealed class SimulatedInput
 {
     private readonly List<(int Id, Vector2 Position, bool Canceled)> contacts = new();
+    private readonly List<(int Id, Vector2 Position)> taps = new();
+    private readonly HashSet<int> unreported = new();
     private readonly HashSet<Key> keys = new();
+    private readonly HashSet<Key> unreportedKeys = new();
+    private readonly HashSet<Key> tappedKeys = new();
     private readonly SimulatedPad[] pads;
 
     internal SimulatedInput(int padCount)
@@ -26,7 +31,11 @@ public sealed class SimulatedInput
         var index = IndexOf(id);
         if (index >= 0) contacts[index] = (id, position, false);
         else if (contacts.Count == RawInput.MaximumContacts) throw new InvalidOperationException($"At most {RawInput.MaximumContacts} fingers can be down.");
-        else contacts.Add((id, position, false));
+        else
+        {
+            contacts.Add((id, position, false));
+            unreported.Add(id);
+        }
     }
 
     public void Move(int id, Vector2 position)
@@ -36,11 +45,13 @@ public sealed class SimulatedInput
         contacts[index] = (id, position, false);
     }
 
-    /// <summary>Lifts the finger: its phase is Ended in the next frame.</summary>
+    /// <summary>Lifts the finger: its phase is Ended in the next frame, or in the one after if it went down since the last.</summary>
     public void Release(int id)
     {
         var index = IndexOf(id);
-        if (index >= 0) contacts.RemoveAt(index);
+        if (index < 0) return;
+        if (unreported.Remove(id)) taps.Add((id, contacts[index].Position));
+        contacts.RemoveAt(index);
     }
 
     /// <summary>The system takes the finger away: its phase is Canceled in the next frame, and it is gone after.</summary>
@@ -51,10 +62,20 @@ public sealed class SimulatedInput
         contacts[index] = (id, contacts[index].Position, true);
     }
 
-    public void ReleaseAll() => contacts.Clear();
+    public void ReleaseAll()
+    {
+        for (var i = contacts.Count - 1; i >= 0; i--) Release(contacts[i].Id);
+    }
 
-    public void KeyDown(Key key) => keys.Add(key);
-    public void KeyUp(Key key) => keys.Remove(key);
+    public void KeyDown(Key key)
+    {
+        if (keys.Add(key)) unreportedKeys.Add(key);
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (keys.Remove(key) && unreportedKeys.Remove(key)) tappedKeys.Add(key);
+    }
 
     public void ConnectGamepad(int index, string name = "Simulated pad")
     {
@@ -79,9 +100,15 @@ public sealed class SimulatedInput
     internal void WriteTo(RawInput raw)
     {
         foreach (var (id, position, canceled) in contacts) raw.SetContact(id, position, canceled);
+        foreach (var (id, position) in taps) raw.SetContact(id, position, canceled: false);
+        taps.Clear();
+        unreported.Clear();
         // A cancelled finger is reported once; after that it is gone.
         contacts.RemoveAll(static c => c.Canceled);
         foreach (var key in keys) raw.Keys[(int)key] = true;
+        foreach (var key in tappedKeys) raw.Keys[(int)key] = true;
+        tappedKeys.Clear();
+        unreportedKeys.Clear();
         for (var i = 0; i < pads.Length; i++)
         {
             var pad = pads[i];

@@ -71,6 +71,21 @@ public class InputSystemTests
         Assert.False(input.IsKeyDown(Key.Escape));
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_for_one_frame_and_up_in_the_next()
+    {
+        using var w = new PlatformWorld();
+        var input = w.World.Input;
+        w.Input.KeyDown(Key.Enter);
+        w.Input.KeyUp(Key.Enter);
+        w.Frame();
+        Assert.True(input.WasKeyPressed(Key.Enter));
+        w.Frame();
+        Assert.True(input.WasKeyReleased(Key.Enter));
+        w.Frame();
+        Assert.False(input.IsKeyDown(Key.Enter) || input.WasKeyPressed(Key.Enter) || input.WasKeyReleased(Key.Enter));
+    }
+
     [Theory]
     [InlineData(0.0f, 0.0f)]
     [InlineData(0.2f, 0.0f)]

@@ -219,4 +219,24 @@ public class UiPointerTests
         w.Frame();
         Assert.Equal(-4200f, content.Transform.LocalPosition.X, 2);
     }
+
+    [Fact]
+    public void A_click_pressed_and_let_go_between_two_frames_still_clicks_the_button_once()
+    {
+        var (w, canvas) = Screen();
+        using var _ = w;
+        var button = UiElements.Image(canvas, "Button", new Vector2(200, 200), Color4.White).Object.Add<UiButton>();
+        var clicks = 0;
+        button.AddClickAction(() => clicks++);
+        w.Frame();
+
+        w.Input.Press(0, Centre);
+        w.Input.Release(0);
+        w.Frame();
+        w.Frame();
+        w.Frame();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, w.World.Input.TouchCount);
+    }
 }
