@@ -27,6 +27,9 @@ public sealed class AudioSystem : EngineSystem
 
     public int PlayingCount => voices.Count;
 
+    /// <summary>True while <paramref name="clip"/> sounds from any source.</summary>
+    public bool IsSounding(AudioClip clip) => voices.Exists(v => v.Clip == clip && !v.Ended);
+
     private IAudioBackend Backend => backend ??= PickBackend();
 
     internal void PlayMain(AudioSource source, AudioClip clip)

@@ -15,6 +15,8 @@ public static class DefaultSounds
     private static readonly Lazy<AudioClip> checkpoint = new(() => new Synthesizer(0.5)
         .Tone(0, 0.15, Synthesizer.Note(7), Waveform.Sine, 0.6f).Tone(0.12, 0.35, Synthesizer.Note(14), Waveform.Sine, 0.6f, 0.01f, 0.25f).ToClip("Checkpoint"));
     private static readonly Lazy<AudioClip> levelComplete = new(LevelCompleteSound);
+    private static readonly Lazy<AudioClip> crash = new(() => new Synthesizer(0.7)
+        .Noise(0, 0.35, 0.9f, dullness: 0.7f).Tone(0, 0.5, 70f, Waveform.Sine, 0.9f, 0.002f, 0.4f, 40f).ToClip("Crash"));
     private static readonly Lazy<AudioClip> doorOpen = new(() => new Synthesizer(0.6)
         .Noise(0, 0.08, 0.5f, dullness: 0.6f).Tone(0.05, 0.5, 90f, Waveform.Triangle, 0.4f, 0.02f, 0.2f, 140f).ToClip("Door open"));
     private static readonly Lazy<AudioClip> doorClose = new(() => new Synthesizer(0.4)
@@ -36,6 +38,7 @@ public static class DefaultSounds
     public static AudioClip LevelFailed => levelFailed.Value;
     public static AudioClip Checkpoint => checkpoint.Value;
     public static AudioClip LevelComplete => levelComplete.Value;
+    public static AudioClip Crash => crash.Value;
     public static AudioClip DoorOpen => doorOpen.Value;
     public static AudioClip DoorClose => doorClose.Value;
     public static AudioClip PedalPress => pedalPress.Value;

@@ -38,6 +38,7 @@ public static class CameraRigBuilder
 
         // Added after the camera exists, so that it finds the camera for the short draw distances.
         rig.Add<CameraTouchMovementControl>();
+        rig.Add(new CameraShake { target = pivot.Transform });
         return camera.Add(new ZavikCameraView
         {
             longViewPos = longView,

@@ -7,7 +7,7 @@ namespace HillRoute.Game;
 /// </summary>
 internal static class LevelSound
 {
-    public const int Music = 0, ButtonClick = 2, LevelFailed = 3, SavePoint = 5, LevelCompleted = 6, DoorOpens = 7, DoorCloses = 8;
+    public const int Music = 0, ButtonClick = 2, LevelFailed = 3, Crash = 4, SavePoint = 5, LevelCompleted = 6, DoorOpens = 7, DoorCloses = 8;
 
     public static void Play(int sound) => AudioClipManager.Instance?.Play(sound);
 

@@ -12,6 +12,8 @@ namespace HillRoute.Game;
 public static class GroundMeshBuilder
 {
     public const int SideColumns = 10;
+    /// <summary>Land columns next to the shoulder that are a soft verge: a wheel off the gravel is no crash.</summary>
+    public const int VergeColumns = 2;
     private const float SkirtDepth = 30f;
 
     public static GroundMesh Build(RoadsideTerrain terrain)
@@ -50,7 +52,7 @@ public static class GroundMeshBuilder
             writer.Vertex(outer - WorldAxes.Up * SkirtDepth, Flat(outer), style.Steep);
             for (var k = SideColumns; k >= 0; k--) writer.Vertex(left[r, k], Flat(left[r, k]), LandColour(style, tint, left, r, k));
         }
-        Grid(writer, surfaces, first, rows, SideColumns + 2, GroundSurface.Terrain);
+        Land(writer, surfaces, first, rows, c => c >= SideColumns + 1 - VergeColumns);
 
         Strip(writer, surfaces, rows, [r => left[r, 0], r => roadLeft[r]], style.Shoulder, terrain, GroundSurface.Shoulder);
         Strip(writer, surfaces, rows, [r => roadLeft[r], r => roadCentre[r], r => roadRight[r]], ThemeStyle.Asphalt, terrain, GroundSurface.Road);
@@ -64,7 +66,7 @@ public static class GroundMeshBuilder
             var outer = right[r, SideColumns];
             writer.Vertex(outer - WorldAxes.Up * SkirtDepth, Flat(outer), style.Steep);
         }
-        Grid(writer, surfaces, first, rows, SideColumns + 2, GroundSurface.Terrain);
+        Land(writer, surfaces, first, rows, c => c < VergeColumns);
 
         return new GroundMesh(writer.ToMesh(), surfaces.ToArray());
     }
@@ -87,6 +89,21 @@ public static class GroundMeshBuilder
         var before = writer.TriangleCount;
         writer.Grid(first, rows, columns);
         for (var i = before; i < writer.TriangleCount; i++) surfaces.Add(surface);
+    }
+
+    /// <summary>One side's land grid: the column pairs <paramref name="isVerge"/> picks are verge, the rest hillside.</summary>
+    private static void Land(MeshWriter writer, List<GroundSurface> surfaces, int first, int rows, Func<int, bool> isVerge)
+    {
+        const int columns = SideColumns + 2;
+        writer.Grid(first, rows, columns);
+        for (var r = 0; r < rows - 1; r++)
+            for (var c = 0; c < columns - 1; c++)
+            {
+                // The grid writes two triangles per cell, row by row.
+                var surface = isVerge(c) ? GroundSurface.Verge : GroundSurface.Terrain;
+                surfaces.Add(surface);
+                surfaces.Add(surface);
+            }
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X / 8f, p.Z / 8f);

@@ -4,8 +4,8 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// Builds a level's world from its file: the ground (road and shoulders drivable, hillside tagged "Ground",
-/// the scree under rock falls not),
+/// Builds a level's world from its file: the ground (road, shoulders and verges drivable, hillside tagged
+/// "Ground", the scree under rock falls not),
 /// painted lines, guard rails, roadside things by theme, bridges and tunnels, railways with their trains,
 /// signals, rock falls, save points, parking areas with their passengers, traffic and the finish. Everything
 /// hangs under one root; the same file always builds the same world.
@@ -65,17 +65,20 @@ public static class LevelWorldBuilder
         var shoulder = ground.Part(GroundSurface.Shoulder);
         var scree = RockSlope.Picker(geometry);
         var terrain = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && !scree(t));
-        // Road and shoulders collide as one welded surface; the hillside is a crash, except the scree under rock falls.
-        var surface = WorldObjects.Solid(world, "Road Surface", root, ground.Part(GroundSurface.Road, GroundSurface.Shoulder), WorldObjects.RoadTag);
+        // Road, shoulders and verges collide as one welded surface, so a wheel off the edge is no crash; the
+        // hillside beyond is, except the scree under rock falls.
+        var surface = WorldObjects.Solid(world, "Road Surface", root, ground.Part(GroundSurface.Road, GroundSurface.Shoulder, GroundSurface.Verge), WorldObjects.RoadTag);
         WorldObjects.Drawn(world, "Road", surface.Transform, road, materials.Road);
         WorldObjects.Drawn(world, "Shoulders", surface.Transform, shoulder, materials.Shoulder);
-        WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain);
+        WorldObjects.Drawn(world, "Verges", surface.Transform, ground.Part(GroundSurface.Verge), materials.Terrain);
+        CrashCause.Mark(WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain), "the hillside");
         var slope = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && scree(t));
         if (slope.TriangleCount > 0) WorldObjects.Solid(world, "Scree", root, slope, RockSlope.Tag, materials.Terrain);
         BackdropBuilder.Add(world, root, geometry, materials);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)
-            WorldObjects.Solid(world, "Guard Rails", root, geometry.RailMesh, WorldObjects.CrashTag, materials.Steel);
+            // Rails keep the truck on the road; brushing one is no crash.
+            WorldObjects.Solid(world, "Guard Rails", root, geometry.RailMesh, WorldObjects.RailTag, materials.Steel);
     }
 
     private static SceneObject AddFinish(World world, Transform root, RoadPath path, Placement finish, WorldMaterials materials)

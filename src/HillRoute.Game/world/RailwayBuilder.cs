@@ -133,7 +133,7 @@ public static class RailwayBuilder
     private static SceneObject AddTrain(World world, Transform holder, TrainDefinition train, TrainTrack track, WorldMaterials materials)
     {
         var body = world.CreateObject("Train", holder);
-        body.Tag = WorldObjects.CrashTag;
+        CrashCause.Mark(body, "the train");
         body.Transform.Position = track.PointAt(train.StartAt);
         body.Transform.Rotation = Facing(track);
         body.Add(new RigidBody { IsKinematic = true, UseGravity = false });

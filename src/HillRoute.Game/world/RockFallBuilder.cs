@@ -30,7 +30,7 @@ public static class RockFallBuilder
                 var ground = MathF.Abs(offset) > path.Road.EdgeOffset ? geometry.Terrain.HeightAt(at, offset) : path.FrameAt(at).Position.Y;
                 var (position, _) = path.Resolve(rock.Position);
                 var obj = world.CreateObject("Rock", trigger.Transform);
-                obj.Tag = WorldObjects.CrashTag;
+                CrashCause.Mark(obj, "a rock");
                 obj.Transform.Position = new Vector3(position.X, ground + rock.Size * 0.45f, position.Z);
                 obj.Add(new MeshRenderer(PropModels.Boulder(rock.Size), materials.Stone));
                 obj.Add(new RigidBody { IsKinematic = true, Mass = 400f * rock.Size * rock.Size * rock.Size, Friction = Roughness, AngularDrag = RollResistance });

@@ -65,7 +65,7 @@ public static class StructureBuilder
         var mid = path.FrameAt((bridge.From + bridge.To) / 2);
         var length = bridge.To - bridge.From + 30;
         var water = world.CreateObject("Water", root);
-        water.Tag = WorldObjects.CrashTag;
+        CrashCause.Mark(water, "the water");
         water.Transform.Position = new Vector3(mid.Position.X, height, mid.Position.Z);
         water.Transform.Rotation = mid.Facing(90);
         water.Add(new MeshRenderer(Shapes.Plane(120, length, 8), materials.Water));
@@ -108,7 +108,7 @@ public static class StructureBuilder
         }
         tube.Grid(firstTube, rows, profile.Count);
         cover.Grid(firstCover, rows, 4);
-        WorldObjects.Solid(world, "Tunnel", root, tube.ToMesh(), WorldObjects.CrashTag, tunnelInside.Value);
+        CrashCause.Mark(WorldObjects.Solid(world, "Tunnel", root, tube.ToMesh(), WorldObjects.CrashTag, tunnelInside.Value), "the tunnel wall");
         WorldObjects.Drawn(world, "Tunnel Cover", root, cover.ToMesh(), materials.Terrain);
         foreach (var end in (ReadOnlySpan<float>)[tunnel.From, tunnel.To])
             AddPortal(world, root, path, end, edge, end == tunnel.From ? 1 : -1, materials);

@@ -22,7 +22,7 @@ public static class TrafficBuilder
         {
             var look = car.Look >= 0 ? car.Look : index;
             var obj = world.CreateObject($"Traffic Car {++index}", group);
-            obj.Tag = WorldObjects.CrashTag;
+            CrashCause.Mark(obj, "a car");
             obj.Add(new MeshRenderer(Mesh(look), paint.Value));
             obj.Add(new RigidBody { IsKinematic = true, UseGravity = false });
             obj.Add(new BoxCollider { Size = CarSize, Center = new Vector3(0, CarSize.Y / 2 + 0.15f, 0) });

@@ -10,6 +10,8 @@ public static class WorldObjects
     public const string CrashTag = "Ground";
     /// <summary>Tag of the drivable surface: touching it is no crash.</summary>
     public const string RoadTag = "Road";
+    /// <summary>Tag of the guard rails: they hold the truck on the road, touching them is no crash.</summary>
+    public const string RailTag = "Rail";
     /// <summary>Layer of small roadside things, drawn only near the camera.</summary>
     public const int SmallSceneryLayer = 13;
 

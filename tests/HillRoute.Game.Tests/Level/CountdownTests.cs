@@ -8,7 +8,7 @@ public class CountdownTests
     [Fact]
     public void Thirty_seconds_show_0_29_then_turn_red_at_0_10_and_are_lost_at_31_seconds()
     {
-        using var f = new LevelFixture(timeToReach: 30).Begin();
+        using var f = new LevelFixture(timeToReach: 30).Begin().WithoutInstruction();
         f.Level.StartTimer();
         f.Host.Advance(0.95);
         Assert.Equal("", f.Timer.Text);
@@ -35,7 +35,7 @@ public class CountdownTests
     [Fact]
     public void The_time_up_test_comes_before_the_flags_so_a_level_completed_in_its_last_second_is_lost()
     {
-        using var f = new LevelFixture(timeToReach: 2).Begin();
+        using var f = new LevelFixture(timeToReach: 2).Begin().WithoutInstruction();
         f.Level.StartTimer();
         f.Host.Advance(2);
         Assert.Equal("0:00", f.Timer.Text);
@@ -48,7 +48,7 @@ public class CountdownTests
     [Fact]
     public void Time_up_after_a_save_point_offers_the_continue_with_the_time_up_heading()
     {
-        using var f = new LevelFixture(timeToReach: 3).Begin();
+        using var f = new LevelFixture(timeToReach: 3).Begin().WithoutInstruction();
         SavePointHandler._instance!.lastSavePoint = f.SavePointObject.Transform;
         f.Level.StartTimer();
         f.Host.Advance(4);
@@ -66,7 +66,7 @@ public class CountdownTests
     [InlineData("isLevelComplete")]
     public void A_stop_flag_freezes_the_label_at_the_next_tick_and_the_next_start_continues_from_there(string flag)
     {
-        using var f = new LevelFixture(timeToReach: 30).Begin();
+        using var f = new LevelFixture(timeToReach: 30).Begin().WithoutInstruction();
         f.Level.StartTimer();
         f.Host.Advance(3);
         Assert.Equal("0:27", f.Timer.Text);

@@ -81,7 +81,7 @@ internal sealed class LevelFixture : IDisposable
 
         // Pages as they sit in the scene.
         Complete = session.levelCompletePage!.Add(new LevelComplete { totalCoinsText = Label("complete coins"), levelRewardTxt = Label("complete reward") });
-        Fail = session.levelFailPage!.Add(new LevelFail { totalCoinsText = Label("fail coins") });
+        Fail = session.levelFailPage!.Add(new LevelFail { totalCoinsText = Label("fail coins"), reasonText = Label("fail reason") });
         var bar = World.CreateObject("continue bar", session.preLevelFailPage!.Transform);
         bar.Add<UiRect>();
         Offer = session.preLevelFailPage!.Add(new PreLevelFailPopup
@@ -193,6 +193,16 @@ internal sealed class LevelFixture : IDisposable
     {
         SessionObject.SetActive(true);
         Host.RunFrame();
+        return this;
+    }
+
+    /// <summary>
+    /// Takes the first instruction out of the level, for tests of the countdown, parking or outcomes on their own:
+    /// an open instruction holds all three.
+    /// </summary>
+    public LevelFixture WithoutInstruction()
+    {
+        Session.CancelDeferred(nameof(GameManager.ShowInstruction_1));
         return this;
     }
 

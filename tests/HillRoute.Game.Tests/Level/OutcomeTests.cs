@@ -16,7 +16,7 @@ public class OutcomeTests
     [Fact]
     public void A_crash_after_a_save_point_offers_a_continue_that_restores_the_save_points_time_and_place()
     {
-        using var f = new LevelFixture(timeToReach: 60).Begin();
+        using var f = new LevelFixture(timeToReach: 60).Begin().WithoutInstruction();
         CollectSavePointWith(f, 48);
         Assert.Equal(48f, SavePoint.timeWhenSavepointCollected);
         f.Level.timeToReach = 25;
@@ -49,7 +49,7 @@ public class OutcomeTests
     [Fact]
     public void Continuing_after_the_time_ran_out_adds_forty_seconds_to_the_save_points_time_and_runs_one_countdown()
     {
-        using var f = new LevelFixture(timeToReach: 60).Begin();
+        using var f = new LevelFixture(timeToReach: 60).Begin().WithoutInstruction();
         CollectSavePointWith(f, 48);
         f.Level.timeToReach = 2;
         f.Level.StartTimer();
@@ -81,6 +81,82 @@ public class OutcomeTests
         f.Session.ShowPrefailPopUp();
         f.Host.RunFrame();
         Assert.InRange(f.Offer.rotateBar!.FillAmount, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void The_continue_offer_closes_on_the_frame_its_five_seconds_are_up()
+    {
+        using var f = new LevelFixture().Begin().WithoutInstruction();
+        f.Session.ShowPrefailPopUp();
+        f.Host.RunFrames(299);
+        Assert.True(f.Session.preLevelFailPage!.ActiveSelf);
+        f.Host.RunFrame();
+        Assert.False(f.Session.preLevelFailPage.ActiveSelf);
+        Assert.True(f.Session.levelFailPage!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("finish in the last second")]
+    [InlineData("finish after the time ran out")]
+    [InlineData("finish while a crash waits for its page")]
+    public void A_level_lost_first_is_not_won_after_and_pays_nothing(string when)
+    {
+        using var f = new LevelFixture(timeToReach: 2).Begin().WithoutInstruction();
+        f.World.Prefs.SetInt(GameEnum.totalCoins, 100);
+        f.Level.StartTimer();
+        if (when == "finish in the last second") f.Host.Advance(2);
+        else if (when == "finish after the time ran out") f.Host.Advance(3.05);
+        else f.Truck.Get<PlayerManager>()!.Crash("a rock");
+
+        f.Session.LevelComplete();
+        f.Host.Advance(3.1);
+
+        Assert.True(f.Session.levelFailPage!.ActiveSelf);
+        Assert.False(f.Session.levelCompletePage!.ActiveSelf);
+        Assert.False(f.Session.isLevelComplete);
+        Assert.False(LevelComplete.isLevelComplete);
+        Assert.Equal(100, f.World.Prefs.GetInt(GameEnum.totalCoins));
+    }
+
+    [Theory]
+    [InlineData("a crash")]
+    [InlineData("a late crash page")]
+    public void A_level_won_first_stays_won(string loss)
+    {
+        using var f = new LevelFixture(timeToReach: 30).Begin().WithoutInstruction();
+        f.Level.StartTimer();
+        f.Host.Advance(1);
+        f.Session.LevelComplete();
+        if (loss == "a crash") f.Truck.Get<PlayerManager>()!.Crash("a rock");
+        else f.Session.ShowLevelFailPopUp();
+        f.Host.Advance(3);
+
+        Assert.True(f.Session.levelCompletePage!.ActiveSelf);
+        Assert.False(f.Session.levelFailPage!.ActiveSelf);
+        Assert.False(f.Session.preLevelFailPage!.ActiveSelf);
+        Assert.False(LevelFail.isLevelFail);
+    }
+
+    public static TheoryData<string, string> FailReasons => new()
+    {
+        { "the hillside", "You crashed into the hillside." },
+        { "a car", "You crashed into a car." },
+        { CrashCause.RollOver, "The truck rolled over." },
+        { CrashCause.RedLight, "You drove through a red light." },
+        { "time", "The time ran out." },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailReasons))]
+    public void The_fail_page_says_what_was_hit_or_that_the_time_ran_out(string cause, string shown)
+    {
+        using var f = new LevelFixture(timeToReach: 1).Begin().WithoutInstruction();
+        if (cause == "time") f.Level.StartTimer();
+        else f.Truck.Get<PlayerManager>()!.Crash(cause);
+        f.Host.Advance(2.1);
+
+        Assert.True(f.Session.levelFailPage!.ActiveSelf);
+        Assert.Equal(shown, f.Fail.reasonText!.Text);
     }
 
     [Fact]

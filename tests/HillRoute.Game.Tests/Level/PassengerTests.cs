@@ -28,7 +28,11 @@ public class PassengerTests
         Assert.True(f.Session.instruction_2!.ActiveSelf);
         f.Host.Advance(1);
         Assert.Equal(timer, f.Timer.Text);
-        f.Host.Advance(1.1);
+        // The countdown has resumed, but stands while the drop instruction covers the screen.
+        f.Host.Advance(3);
+        Assert.Equal(timer, f.Timer.Text);
+        f.Session.HideInstruction_2();
+        f.Host.Advance(1.05);
         Assert.NotEqual(timer, f.Timer.Text);
 
         f.DriveTo(LevelFixture.DropPosition);
@@ -49,7 +53,7 @@ public class PassengerTests
     [Fact]
     public void Pausing_during_boarding_delays_its_end_by_the_pause()
     {
-        using var f = new LevelFixture().Begin();
+        using var f = new LevelFixture().Begin().WithoutInstruction();
         f.DriveTo(LevelFixture.PickupPosition);
         f.Host.RunUntil(() => PassengerScript.mPassengerstate == ePassengerState.Oncar, 4);
         f.Host.Advance(1);

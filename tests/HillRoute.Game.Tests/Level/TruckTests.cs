@@ -58,7 +58,7 @@ public class TruckTests
     [Fact]
     public void The_parking_bar_fills_in_under_three_seconds_and_starts_empty_when_shown_again()
     {
-        using var f = new LevelFixture().Begin();
+        using var f = new LevelFixture().Begin().WithoutInstruction();
         var image = f.Session.parkingBar!.Get<UiImage>()!;
         f.DriveTo(LevelFixture.PickupPosition);
         f.Host.Advance(1.4);
@@ -69,6 +69,40 @@ public class TruckTests
         Assert.False(f.Session.parkingBar.ActiveSelf);
         f.DriveTo(LevelFixture.PickupPosition);
         Assert.InRange(image.FillAmount, 0f, 0.02f);
+    }
+
+    [Fact]
+    public void The_parking_bar_stays_shown_and_full_until_the_parking_counts()
+    {
+        using var f = new LevelFixture().Begin().WithoutInstruction();
+        var image = f.Session.parkingBar!.Get<UiImage>()!;
+        f.DriveTo(LevelFixture.PickupPosition);
+        f.Host.Advance(2.5);
+        var last = image.FillAmount;
+        while (PassengerScript.mPassengerstate == ePassengerState.None)
+        {
+            Assert.True(f.Session.parkingBar.ActiveSelf, $"bar hidden at {f.World.Clock.Time:0.00} s");
+            Assert.True(image.FillAmount >= last, $"bar fell from {last:0.00} to {image.FillAmount:0.00}");
+            last = image.FillAmount;
+            f.Host.RunFrame();
+        }
+        Assert.Equal(1f, last);
+    }
+
+    [Fact]
+    public void Parking_waits_while_an_instruction_is_open_and_goes_on_once_it_is_closed()
+    {
+        using var f = new LevelFixture().Begin();
+        f.Host.Advance(1.6);
+        Assert.True(f.Session.instruction_1!.ActiveSelf);
+        f.DriveTo(LevelFixture.PickupPosition);
+        f.Host.Advance(4);
+        Assert.Equal(ePassengerState.None, PassengerScript.mPassengerstate);
+        Assert.False(f.Session.parkingBar!.ActiveSelf);
+
+        f.Session.HideInstruction_1();
+        f.Host.Advance(3.1);
+        Assert.Equal(ePassengerState.Oncar, PassengerScript.mPassengerstate);
     }
 
     [Fact]

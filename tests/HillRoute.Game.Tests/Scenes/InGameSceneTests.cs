@@ -87,6 +87,43 @@ public sealed class InGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_truck_holds_still_under_an_open_instruction_and_drives_once_it_is_closed()
+    {
+        Load(1, 1);
+        var truck = session.myTruck!;
+        Host.Advance(1.6);
+        Assert.True(session.instruction_1!.ActiveSelf);
+        var start = truck.Transform.Position;
+        World.Input.Simulated.KeyDown(Key.W);
+        Host.Advance(3);
+        Assert.True(Vector3.Distance(start, truck.Transform.Position) < 0.2f, $"rolled {Vector3.Distance(start, truck.Transform.Position):0.00} m");
+
+        session.HideInstruction_1();
+        Host.Advance(3);
+        Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, "the gas drives once the page is closed");
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Enter }, true)]
+    [InlineData(new[] { Key.KeypadEnter }, true)]
+    [InlineData(new[] { Key.Space }, true)]
+    [InlineData(new[] { Key.LeftAlt, Key.Enter }, false)]
+    [InlineData(new[] { Key.W }, false)]
+    public void Enter_or_Space_presses_the_instruction_button(Key[] keys, bool closes)
+    {
+        Load(1, 1);
+        Host.Advance(1.6);
+        Assert.True(session.instruction_1!.ActiveSelf);
+
+        foreach (var key in keys) World.Input.Simulated.KeyDown(key);
+        Host.RunFrames(2);
+        foreach (var key in keys) World.Input.Simulated.KeyUp(key);
+        Host.RunFrame();
+
+        Assert.Equal(!closes, session.instruction_1.ActiveSelf);
+    }
+
+    [Fact]
     public void The_fader_lets_touches_through_at_alpha_0_and_blocks_them_while_black()
     {
         Load(1, 1);

@@ -47,7 +47,7 @@ public class LevelGeometryTests
     public void The_land_never_pokes_through_the_road(int number)
     {
         var world = Geometry(number);
-        var land = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] == GroundSurface.Terrain);
+        var land = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] is GroundSurface.Terrain or GroundSurface.Verge);
         var edge = world.Path.Road.EdgeOffset;
         for (var s = 0f; s <= world.Path.Length; s += 2)
         {
@@ -72,7 +72,7 @@ public class LevelGeometryTests
         var landVertices = new HashSet<Vector3>();
         var shoulderVertices = new HashSet<Vector3>();
         for (var i = 0; i < mesh.Indices.Length; i++)
-            (ground.Surfaces[i / 3] == GroundSurface.Terrain ? landVertices : ground.Surfaces[i / 3] == GroundSurface.Shoulder ? shoulderVertices : null)
+            (ground.Surfaces[i / 3] is GroundSurface.Terrain or GroundSurface.Verge ? landVertices : ground.Surfaces[i / 3] == GroundSurface.Shoulder ? shoulderVertices : null)
                 ?.Add(mesh.Positions[mesh.Indices[i]]);
         var edge = Geometry(number).Terrain;
         for (var row = 0; row < edge.RowCount; row++)
@@ -89,7 +89,7 @@ public class LevelGeometryTests
     public void Every_placed_area_and_start_sits_on_the_road(int number)
     {
         var world = Geometry(number);
-        var paved = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] != GroundSurface.Terrain);
+        var paved = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] is GroundSurface.Road or GroundSurface.Shoulder);
         var places = world.Level.Areas.Select(a => (a.Id, a.Position))
             .Append(("start", world.Level.Start))
             .Concat(world.Level.SavePoints.Select(p => (p.Id, p.Position)));
@@ -107,7 +107,7 @@ public class LevelGeometryTests
     public void Props_stay_off_the_road(int number)
     {
         var world = Geometry(number);
-        var paved = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] != GroundSurface.Terrain);
+        var paved = new MeshHeights(world.Ground.Mesh, t => world.Ground.Surfaces[t] is GroundSurface.Road or GroundSurface.Shoulder);
         Assert.NotEmpty(world.Props);
         foreach (var prop in world.Props)
         {

@@ -43,23 +43,33 @@ public class LevelWorldTests
     }
 
     [Fact]
-    public void Everything_that_counts_as_a_crash_is_tagged_Ground_and_the_road_is_not()
+    public void Hard_obstacles_are_crash_surfaces_named_for_the_fail_page_while_road_verges_and_rails_are_not()
     {
         using var world = NewWorld();
         var level = Build(world, 13);
 
         Assert.Equal("Road", Named(level, "Road Surface").Tag);
-        Assert.Equal("Ground", Named(level, "Terrain").Tag);
-        Assert.Equal("Ground", Named(level, "Guard Rails").Tag);
-        Assert.Equal("Ground", Named(level, "Tunnel").Tag);
-        Assert.Equal("Ground", Named(level, "Water").Tag);
-        Assert.All(level.Signals, s => Assert.Equal("Ground", s.StopLine.Tag));
-        Assert.All(level.TrafficCars, c => Assert.Equal("Ground", c.Tag));
-        Assert.All(level.Trains, t => Assert.Equal("Ground", t.Train.Tag));
+        Assert.Equal("Rail", Named(level, "Guard Rails").Tag);
+        Assert.NotNull(Named(level, "Road Surface").Transform.Find("Verges"));
+        var crashes = new List<(SceneObject Surface, string What)>
+        {
+            (Named(level, "Terrain"), "the hillside"),
+            (Named(level, "Tunnel"), "the tunnel wall"),
+            (Named(level, "Water"), "the water"),
+        };
+        crashes.AddRange(level.Signals.Select(s => (s.StopLine, CrashCause.RedLight)));
+        crashes.AddRange(level.TrafficCars.Select(c => (c, "a car")));
+        crashes.AddRange(level.Trains.Select(t => (t.Train, "the train")));
+        crashes.AddRange(level.RockTriggers.SelectMany(r => r.Rocks).Select(rock => (rock, "a rock")));
+        Assert.Contains(crashes, c => c.What == "a rock");
+        Assert.All(crashes, c =>
+        {
+            Assert.Equal("Ground", c.Surface.Tag);
+            Assert.Equal(c.What, CrashCause.Of(c.Surface));
+        });
         Assert.All(level.Trains, t => Assert.Equal("TrainCube", t.StopTrigger.Tag));
         Assert.All(level.RockTriggers, r => Assert.All(r.Rocks, rock =>
         {
-            Assert.Equal("Ground", rock.Tag);
             Assert.True(rock.Get<RigidBody>()!.IsKinematic);
             Assert.True(rock.Get<CapsuleCollider>()!.IsTrigger);
         }));

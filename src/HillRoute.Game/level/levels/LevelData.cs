@@ -81,6 +81,8 @@ public sealed class LevelData : Component
             return false;
         }
         if (session is { isPreLevelFail: true } or { isLevelFail: true } or { isLevelComplete: true } || stopTime) return false;
+        // The clock stands while an instruction covers the screen, and ticks on once it is closed.
+        if (session is { InstructionOpen: true }) return true;
         timeToReach -= 1f;
         var warning = timeToReach <= WarningSeconds;
         if (timeToReachText != null) timeToReachText.Color = warning ? Color4.Red : Color4.White;

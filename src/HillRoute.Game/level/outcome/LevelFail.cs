@@ -3,7 +3,10 @@ using HillRoute.Engine;
 
 namespace HillRoute.Game;
 
-/// <summary>The level-fail page: its one button leads back to the menu's level selection to try again.</summary>
+/// <summary>
+/// The level-fail page: says why the level was lost (what the truck crashed into, or the time) and its one
+/// button leads back to the menu's level selection to try again.
+/// </summary>
 public sealed class LevelFail : Component, ICoinLabel
 {
     private const float LeaveDelay = 4f;
@@ -13,8 +16,24 @@ public sealed class LevelFail : Component, ICoinLabel
     public static bool isLevelFail;
 
     public UiText? totalCoinsText;
+    /// <summary>The line that says why the level was lost.</summary>
+    public UiText? reasonText;
 
-    protected override void OnEnable() => isLevelFail = true;
+    protected override void OnEnable()
+    {
+        isLevelFail = true;
+        var reason = LossReason();
+        if (reasonText != null) reasonText.Text = reason;
+        World.Log.Info($"Level failed: {reason}");
+    }
+
+    /// <summary>Why the level was lost, in the player's words.</summary>
+    public static string LossReason()
+    {
+        if (PlayerManager.isCollided) return CrashCause.Sentence(PlayerManager._instance?.crashedInto);
+        if (LevelData._instance is { timeToReach: <= 0f }) return "The time ran out.";
+        return "The truck did not make it this time.";
+    }
 
     protected override void OnStart()
     {

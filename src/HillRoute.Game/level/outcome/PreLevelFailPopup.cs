@@ -9,6 +9,9 @@ namespace HillRoute.Game;
 public sealed class PreLevelFailPopup : Component
 {
     private float reduceTime = 0.2f;
+    // Five seconds of 1/60 s frames add up in single precision to a hair under 1, which would close the offer
+    // a frame late; a fill this close to full counts as full.
+    private const float FullWithin = 1e-4f;
 
     public UiImage? rotateBar;
     public SceneObject? youCrashed;
@@ -30,7 +33,7 @@ public sealed class PreLevelFailPopup : Component
     {
         if (rotateBar == null) return;
         rotateBar.FillAmount += reduceTime * World.Clock.DeltaTime;
-        if (rotateBar.FillAmount < 1f) return;
+        if (rotateBar.FillAmount < 1f - FullWithin) return;
         Object.SetActive(false);
         Visibility.Show(GameManager._instance?.levelFailPage, true);
     }

@@ -253,8 +253,18 @@ public sealed class GameManager : Component, ICoinLabel
 
     // ---- losing and continuing ----
 
+    /// <summary>An instruction page is open: the truck holds still, parking waits and the countdown stands.</summary>
+    public bool InstructionOpen => instruction_1 is { ActiveInHierarchy: true } || instruction_2 is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The level is already lost, or its loss is on the way: a crash waiting for its page, or the clock at 0:00
+    /// with the tick that reports it still to come. A win after that would pay for a lost level.
+    /// </summary>
+    public bool LossDecided => isLevelFail || isPreLevelFail || PlayerManager.isCollided || LevelData._instance is { timeToReach: <= 0f };
+
     public void ShowPrefailPopUp()
     {
+        if (OutcomeAlreadyShown("continue offer")) return;
         World.Log.Info("Offering a continue from the last save point.");
         LevelSound.Play(LevelSound.LevelFailed);
         Visibility.Show(preLevelFailPage, true);
@@ -263,9 +273,18 @@ public sealed class GameManager : Component, ICoinLabel
 
     public void ShowLevelFailPopUp()
     {
+        if (OutcomeAlreadyShown("fail page")) return;
         LevelSound.Play(LevelSound.LevelFailed);
         isLevelFail = true;
         Visibility.Show(levelFailPage, true);
+    }
+
+    // The first outcome stands: a win or a loss already on screen keeps a later loss from showing over it.
+    private bool OutcomeAlreadyShown(string page)
+    {
+        if (!isLevelComplete && !isLevelFail && !isPreLevelFail) return false;
+        World.Log.Info($"The level is already over: no {page}.");
+        return true;
     }
 
     public void ClosePreLevelPopUp()
@@ -350,6 +369,11 @@ public sealed class GameManager : Component, ICoinLabel
 
     public void LevelComplete()
     {
+        if (isLevelComplete || LossDecided)
+        {
+            World.Log.Info(isLevelComplete ? "The level is already complete." : "The level is already lost: no win.");
+            return;
+        }
         LevelSound.Play(LevelSound.LevelCompleted);
         isLevelComplete = true;
         Visibility.Show(levelCompletePage, true);

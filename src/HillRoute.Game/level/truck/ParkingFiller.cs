@@ -3,8 +3,9 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// Fills a parking bar from empty in about 2.9 s, just before the parking counts, then hides its own object.
-/// It sits on the bar object the truck shows and hides, so each showing starts from empty.
+/// Fills a parking bar from empty in about 2.9 s, just before the parking counts, and holds it full until the
+/// truck hides the bar. It sits on the bar object the truck shows and hides, so each showing starts from empty;
+/// hiding the bar itself when full would have the truck show it again, empty, for the last 0.14 s.
 /// </summary>
 public sealed class ParkingFiller : Component
 {
@@ -21,10 +22,10 @@ public sealed class ParkingFiller : Component
 
     protected override void OnUpdate()
     {
-        if (filler == null) return;
+        // The parking itself waits while an instruction is open, so the bar does too.
+        if (filler == null || GameManager._instance is { InstructionOpen: true }) return;
         filler.FillAmount = fillValue;
-        fillValue += World.Clock.DeltaTime * FillPerSecond;
-        if (filler.FillAmount >= 1f) Object.SetActive(false);
+        fillValue = MathF.Min(fillValue + World.Clock.DeltaTime * FillPerSecond, 1f);
     }
 
     protected override void OnDisable() => World.Log.Debug("Parking bar hidden.");

@@ -14,6 +14,8 @@ public sealed class PlayerManager : Component
     // Progress rises by 10 a second, so 30 is three seconds of standing in the area.
     private const float ParkedProgress = 30f, ProgressPerSecond = 10f;
     private const float LossDelay = 2f;
+    // A truck whose roof leans further than this from the sky for a second has rolled over: it cannot drive on.
+    private const float RolledOverUp = 0.3f, RollOverSeconds = 1f;
 
     public static PlayerManager? _instance;
     /// <summary>A crash has been registered and not yet undone by a continue.</summary>
@@ -29,16 +31,55 @@ public sealed class PlayerManager : Component
     public SceneObject? deleteParkingArea;
     private PassengerScript? startPlayerScript;
     private PassengerScript? destinationPlayerScript;
+    private RigidBody? body;
+    private float tippedFor;
+    private bool heldForInstruction;
+    /// <summary>What the truck crashed into, in the player's words; null until it crashes.</summary>
+    public string? crashedInto;
 
     protected override void OnCreate() => _instance = this;
 
     protected override void OnStart()
     {
         vehicleController = Get<VehicleController>();
+        body = Get<RigidBody>();
         isCollided = false;
+        crashedInto = null;
     }
 
-    protected override void OnUpdate() => CheckCarTime();
+    protected override void OnUpdate()
+    {
+        HoldForInstruction();
+        CheckCarTime();
+        CheckRollOver();
+    }
+
+    /// <summary>
+    /// While an instruction page is open the truck stands braked; it is given back only if this took it, so a
+    /// passenger scene that stopped the truck keeps it stopped.
+    /// </summary>
+    private void HoldForInstruction()
+    {
+        if (vehicleController == null) return;
+        var open = GameManager._instance is { InstructionOpen: true };
+        if (open && !heldForInstruction && vehicleController.canControl)
+        {
+            vehicleController.canControl = false;
+            heldForInstruction = true;
+        }
+        else if (!open && heldForInstruction)
+        {
+            vehicleController.canControl = true;
+            heldForInstruction = false;
+        }
+    }
+
+    private void CheckRollOver()
+    {
+        if (body == null) return;
+        tippedFor = body.Up.Y < RolledOverUp ? tippedFor + World.Clock.DeltaTime : 0f;
+        if (tippedFor >= RollOverSeconds) Crash(CrashCause.RollOver);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -103,6 +144,8 @@ public sealed class PlayerManager : Component
     public void CheckCarTime()
     {
         var session = GameManager._instance;
+        // Parking waits while an instruction covers the screen; it goes on where it was when the page is closed.
+        if (session is { InstructionOpen: true }) return;
         var step = World.Clock.DeltaTime * ProgressPerSecond;
         if (!canPickUp)
         {
@@ -154,16 +197,32 @@ public sealed class PlayerManager : Component
     public void StartCar()
     {
         carDoor?.Get<CarDoor>()?.DoorClose();
-        if (vehicleController != null) vehicleController.canControl = true;
+        // An instruction open now keeps the truck until it is closed, and gives it back then.
+        if (vehicleController == null) return;
+        if (GameManager._instance is { InstructionOpen: true }) heldForInstruction = true;
+        else vehicleController.canControl = true;
     }
 
     protected override void OnCollisionEnter(Contact contact)
     {
+        if (contact.OtherTag != CrashTag) return;
+        Crash(CrashCause.Of(contact.OtherObject));
+    }
+
+    /// <summary>
+    /// The crash rule: the first crash loses the level 2 s later (the continue offer after a save point). The
+    /// player hears and feels it at once; the truck can still be driven meanwhile.
+    /// </summary>
+    public void Crash(string what)
+    {
         var session = GameManager._instance;
-        if (contact.OtherTag != CrashTag || session == null || session.isLevelComplete) return;
-        if (isCollided) return;
+        // Only the first crash counts, and none once the level is over or its loss on time is decided.
+        if (session == null || session.isLevelComplete || session.LossDecided) return;
         isCollided = true;
-        World.Log.Info($"Crashed into \"{contact.OtherTag}\".");
+        crashedInto = what;
+        World.Log.Info($"Crashed into {what}.");
+        LevelSound.Play(LevelSound.Crash);
+        CameraShake.Instance?.Shake();
         if (!SavePointHandler.HasSavePoint)
         {
             World.Log.Info("No save point collected: the level is lost.");

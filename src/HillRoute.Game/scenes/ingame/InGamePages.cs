@@ -22,10 +22,10 @@ public static class InGamePages
         var canvas = UiElements.Canvas(world, "PagesCanvas", PagesSortOrder);
         canvas.Transform.SetParent(parent, false);
         (session.instruction_1, screen.Instruction1Button) = Instruction(canvas, style, "Instruction_1", "Pick Up",
-            "Drive to the yellow pick-up area and stand still in it for three seconds. Your passenger will walk over and get in.",
+            "Drive to the yellow pick-up area and stand still in it for three seconds. Your passenger will walk over and get in.\nDrive with GAS and the arrow buttons, or the arrow keys / WASD; Space brakes.",
             InGameStyle.Go, session.HideInstruction_1);
         (session.instruction_2, screen.Instruction2Button) = Instruction(canvas, style, "Instruction_2", "Drop Off",
-            "Follow the arrow to the blue drop area and park in it to let your passenger out.",
+            "Follow the arrow to the blue drop area and park in it to let your passenger out.\nStand still in it for three seconds: let go of GAS, or press Space.",
             InGameStyle.Action, session.HideInstruction_2);
         (session.help, session.handHelp) = FirstPlayHelp(canvas, style, screen.DrivingControls);
         session.pausePage = PausePage(canvas, style, session);
@@ -70,9 +70,10 @@ public static class InGamePages
         var ribbon = UiElements.Image(card, "Heading", ribbonSize, color, new Vector2(0f, size.Y / 2f), picture: style.Rounded(ribbonSize, 40f));
         ribbon.BlocksPointer = false;
         InGameStyle.Label(ribbon, "Title", title, ribbonSize, 64f, InGameStyle.Text).Rect.StretchToParent();
-        Body(card, message, 40f);
-        var ok = style.Button(card, "OkButton", "OK", new Vector2(360f, 120f), color, new Vector2(0f, -170f), fontSize: 60f);
+        Body(card, message, 30f, 260f);
+        var ok = style.Button(card, "OkButton", "OK  (Enter)", new Vector2(420f, 120f), color, new Vector2(0f, -170f), fontSize: 56f);
         ok.AddClickAction(dismiss);
+        sheet.Object.Add(new ConfirmKey { button = ok });
         return (sheet.Object, ok);
     }
 
@@ -82,9 +83,9 @@ public static class InGamePages
     /// </summary>
     private static (SceneObject Help, SceneObject HandHelp) FirstPlayHelp(UiCanvas canvas, InGameStyle style, TouchDrivingControls controls)
     {
-        var help = Hint(canvas, style, "Help", "Hold GAS to drive, BRAKE to stop\nSlide the gear to R to reverse",
+        var help = Hint(canvas, style, "Help", "Hold GAS (Up or W) to drive,\nBRAKE (Down, S or Space) to stop\nGear to R (or press R) to reverse",
             new Vector2(840f, 150f), new Vector2(-480f, 550f), [controls.GearSlider, controls.Brake, controls.Accelerator]);
-        var hand = Hint(canvas, style, "HandHelp", "Hold the arrow buttons\nto steer the truck",
+        var hand = Hint(canvas, style, "HandHelp", "Hold the arrow buttons\n(or Left / Right, A / D)\nto steer the truck",
             new Vector2(620f, 150f), new Vector2(430f, 550f), [controls.SteerLeft, controls.SteerRight]);
         return (help, hand);
     }
@@ -176,13 +177,14 @@ public static class InGamePages
         var sheet = Sheet(canvas, "LevelFailPage");
         var card = style.Card(sheet, "Card", CardSize, rim: InGameStyle.Danger);
         Heading(style, card, "Heading", "Level Failed", InGameStyle.Danger, 620f);
-        Body(card, "The truck did not make it this time.\nTry the level again!", 110f, 160f);
+        var reason = Body(card, "The truck did not make it this time.", 150f, 80f);
+        Body(card, "Try the level again!", 70f, 80f);
         var balanceSize = new Vector2(420f, 76f);
         var balance = UiElements.Image(card, "Balance", balanceSize, InGameStyle.Pill, new Vector2(0f, -30f), picture: style.Rounded(balanceSize, 38f));
         balance.BlocksPointer = false;
         style.Coin(balance, "Coin", 56f, new Vector2(-150f, 0f));
         var coins = InGameStyle.Label(balance, "TotalCoins", "0", new Vector2(260f, 76f), 44f, InGameStyle.Gold, new Vector2(40f, 0f), alignment: TextAlignment.Left);
-        var page = sheet.Object.Add(new LevelFail { totalCoinsText = coins });
+        var page = sheet.Object.Add(new LevelFail { totalCoinsText = coins, reasonText = reason });
         style.Button(card, "RetryButton", "Retry", new Vector2(440f, 128f), InGameStyle.Action, new Vector2(0f, -190f), fontSize: 60f)
             .AddClickAction(page.RetryClick);
         return sheet.Object;

@@ -16,7 +16,7 @@ public static class InGameSounds
                 DefaultSounds.TruckChosen,
                 DefaultSounds.ButtonClick,
                 DefaultSounds.LevelFailed,
-                null,
+                DefaultSounds.Crash,
                 DefaultSounds.Checkpoint,
                 DefaultSounds.LevelComplete,
                 DefaultSounds.DoorOpen,

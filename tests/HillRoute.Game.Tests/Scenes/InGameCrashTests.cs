@@ -1,0 +1,95 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game.Tests.Scenes;
+
+/// <summary>
+/// What the truck may touch in a built level: rails and verges hold it on the road, the hillside and a roll-over
+/// end the level, the player hears and feels a crash at once and the fail page says what it was.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class InGameCrashTests : IDisposable
+{
+    private static readonly LevelGeometry LevelOne = LevelGeometry.Build(LevelLoader.Load(RepositoryContent.Folder, 1).Level!);
+    private InGameFixture scene = null!;
+
+    public void Dispose() => scene?.Dispose();
+
+    private SceneObject Truck => scene.Session.myTruck!;
+
+    private InGameFixture Drive()
+    {
+        scene = new InGameFixture(1, 1).Start();
+        scene.DismissFirstInstruction();
+        scene.Host.Advance(0.5);
+        return scene;
+    }
+
+    /// <summary>Sets the truck down at a road distance and offset, heading <paramref name="outward"/> degrees towards <paramref name="side"/>.</summary>
+    private void Place(float at, float offset, int side, float outward, float speed, float height = 0.2f, float roll = 0f)
+    {
+        var frame = LevelOne.Path.FrameAt(at);
+        var yaw = outward;
+        var turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, -yaw * MathF.PI / 180f);
+        if (Vector3.Dot(Vector3.Transform(frame.Tangent, turn), frame.Right) * side < 0) yaw = -yaw;
+        var rotation = frame.Facing(yaw);
+        rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f), rotation);
+        var ground = MathF.Abs(offset) > LevelOne.Path.Road.EdgeOffset ? LevelOne.Terrain.HeightAt(at, offset) : frame.PointAt(offset).Y;
+        var body = Truck.Get<RigidBody>()!;
+        Truck.Transform.Position = frame.PointAt(offset) with { Y = ground + height };
+        Truck.Transform.Rotation = rotation;
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = Vector3.Transform(frame.Tangent, Quaternion.CreateFromAxisAngle(WorldAxes.Up, -yaw * MathF.PI / 180f)) * speed;
+    }
+
+    private static float RailFreeDistance()
+    {
+        for (var at = 60f; at < LevelOne.Path.Length - 60; at += 10)
+            if (!LevelOne.Rails.Any(r => r.From - 20 < at && at < r.To + 20)) return at;
+        throw new InvalidOperationException("level 1 has rails everywhere");
+    }
+
+    [Fact]
+    public void A_truck_steered_into_a_guard_rail_is_held_on_the_road_without_a_crash()
+    {
+        var rail = LevelOne.Rails.Where(r => r.To - r.From > 40).OrderByDescending(r => r.To - r.From).First();
+        var at = (rail.From + rail.To) / 2;
+        Drive();
+        Place(at, rail.Side * (LevelOne.Path.Road.HalfWidth - 1.5f), rail.Side, outward: 15, speed: 8);
+
+        scene.Host.Advance(3);
+
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+        var (_, offset) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        Assert.InRange(MathF.Abs(offset), 0, GuardRailBuilder.Offset(LevelOne.Path.Road) + 0.5f);
+        Assert.False(scene.Session.levelFailPage!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, "You crashed into the hillside.")]
+    [InlineData(true, "The truck rolled over.")]
+    public void A_crash_is_heard_and_felt_at_once_and_the_fail_page_names_it_two_seconds_later(bool upsideDown, string reason)
+    {
+        var at = RailFreeDistance();
+        Drive();
+        var shake = CameraShake.Instance!;
+        var pivot = shake.target!;
+        var rest = pivot.LocalPosition;
+        // On its roof on the road it touches nothing that crashes; on its side on the slope its body meets the hillside.
+        if (upsideDown) Place(at, 0, 1, outward: 0, speed: 0, height: 2.5f, roll: 180);
+        else Place(at, LevelOne.Path.Road.EdgeOffset + 25, 1, outward: 0, speed: 0, height: 1f, roll: 95);
+
+        Assert.True(scene.Host.RunUntil(() => PlayerManager.isCollided, 3), "no crash");
+        scene.Host.RunFrame();
+        Assert.True(shake.IsShaking);
+        Assert.NotEqual(rest, pivot.LocalPosition);
+        Assert.True(scene.World.Audio.IsSounding(DefaultSounds.Crash));
+        Assert.False(scene.Session.levelFailPage!.ActiveInHierarchy);
+
+        scene.Host.Advance(CameraShake.Seconds);
+        Assert.Equal(rest, pivot.LocalPosition);
+        scene.Host.Advance(2.05 - CameraShake.Seconds);
+        Assert.True(scene.Session.levelFailPage.ActiveInHierarchy);
+        Assert.Equal(reason, scene.Find("LevelFailPage").Get<LevelFail>()!.reasonText!.Text);
+    }
+}
