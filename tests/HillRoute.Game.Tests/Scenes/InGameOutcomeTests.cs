@@ -33,6 +33,7 @@ public sealed class InGameOutcomeTests : IDisposable
     [InlineData(InGameStage.TimeUp, "PreLevelFailPage", "TimeUp")]
     [InlineData(InGameStage.Fail, "LevelFailPage", null)]
     [InlineData(InGameStage.ContinueOffer, "PreLevelFailPage", "YouCrashed")]
+    [InlineData(InGameStage.Crash, "LevelFailPage", null)]
     public void Each_stage_ends_on_its_page(InGameStage stage, string page, string? heading)
     {
         scene = new InGameFixture(5, 1, stage: stage).Start();
@@ -46,5 +47,6 @@ public sealed class InGameOutcomeTests : IDisposable
         }
         if (stage is InGameStage.TimeUp or InGameStage.Fail) Assert.Equal("0:00", scene.Find("TimeToReachText").Get<UiText>()!.Text);
         if (stage == InGameStage.Pause) Assert.Equal(0f, scene.World.Clock.TimeScale);
+        if (stage == InGameStage.Crash) Assert.Equal("You crashed into the hillside.", scene.Find("LevelFailPage").Get<LevelFail>()!.reasonText!.Text);
     }
 }

@@ -18,4 +18,6 @@ public enum InGameStage
     TimeUp,
     /// <summary>The countdown runs out with no save point taken: the fail page.</summary>
     Fail,
+    /// <summary>The truck hits the hillside with no save point taken: the fail page says so.</summary>
+    Crash,
 }

@@ -52,6 +52,9 @@ public sealed class InGameStager : Component
             case InGameStage.Fail:
                 RunOutOfTime(level);
                 break;
+            case InGameStage.Crash:
+                PlayerManager._instance?.Crash("the hillside");
+                break;
         }
     }
 
