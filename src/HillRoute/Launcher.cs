@@ -1,5 +1,6 @@
 using HillRoute.Engine;
 using HillRoute.Game;
+using HillRoute.Sandbox;
 
 namespace HillRoute;
 
@@ -52,10 +53,11 @@ public static class Launcher
         LaunchChoice.Level = options.Level ?? 1;
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;
-        GameScenes.Register(world, TestingLaunch(options));
+        var ads = world.AddSystem(new StandInAdNetworks(options.Ads, options.Seed));
+        GameScenes.Register(world, TestingLaunch(options), new FirstSceneServices(ads.Networks, new LocalReachability()));
         StoreNotice.ShowFor(world, store);
-        // Until the menus exist, a start without a scene plays a level in testing mode.
-        var scene = options.Scene ?? SceneNames.InGame;
+        // A level asked for by number is played in testing mode, without the first scene.
+        var scene = options.Scene ?? (options.Level != null ? SceneNames.InGame : SceneNames.First);
         if (!world.Scenes.Exists(scene))
         {
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");

@@ -15,6 +15,25 @@ public sealed class App : EngineSystem
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// True while something outside the game covers it (a full-screen ad), as when a phone sends the game to the
+    /// background: game time stands still and sound is silent until it ends.
+    /// </summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Raised with the new state whenever <see cref="Paused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        World.Clock.Held = paused;
+        if (World.GetSystem<AudioSystem>() is { } audio) audio.Suspended = paused;
+        World.Log.Info(paused ? "Application paused." : "Application resumed.");
+        PauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Asks the host to close the game at the end of this frame.</summary>
     public void Quit()
     {

@@ -18,9 +18,26 @@ public sealed class AudioSystem : EngineSystem
         set
         {
             masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            backend?.SetMasterVolume(masterVolume);
+            backend?.SetMasterVolume(HeardVolume);
         }
     }
+
+    /// <summary>
+    /// Silences everything while the application is paused, without touching <see cref="MasterVolume"/>, so the
+    /// player's own sound setting comes back unchanged.
+    /// </summary>
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            suspended = value;
+            backend?.SetMasterVolume(HeardVolume);
+        }
+    }
+
+    private bool suspended;
+    private float HeardVolume => suspended ? 0f : masterVolume;
 
     /// <summary>True when sounds are heard; false with the silent backend.</summary>
     public bool IsAudible => Backend is not SilentAudioBackend;
@@ -120,7 +137,7 @@ public sealed class AudioSystem : EngineSystem
     {
         IAudioBackend picked = World.HasWindow ? (IAudioBackend?)RaylibAudioBackend.TryOpen(World.Log) ?? new SilentAudioBackend("no audio device") : new SilentAudioBackend("no window");
         World.Log.Info($"Audio: {picked.Description}.");
-        picked.SetMasterVolume(masterVolume);
+        picked.SetMasterVolume(HeardVolume);
         return picked;
     }
 }

@@ -27,13 +27,16 @@ public sealed class Clock
         set => timeScale = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is a finite number of at least 0.");
     }
 
+    /// <summary>True while the application is paused: game time stands still whatever the time scale.</summary>
+    public bool Held { get; internal set; }
+
     internal void Advance(float realDelta)
     {
         var clamped = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         FrameCount++;
         RealDeltaTime = clamped;
         RealTime += clamped;
-        DeltaTime = clamped * timeScale;
+        DeltaTime = Held ? 0f : clamped * timeScale;
         Time += DeltaTime;
     }
 }

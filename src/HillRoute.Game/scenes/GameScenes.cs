@@ -7,9 +7,10 @@ public static class GameScenes
 {
     public static void Register(World world) => Register(world, InGameLaunch.Default);
 
-    public static void Register(World world, InGameLaunch inGame)
+    /// <param name="services">The outside services of the first scene's managers; without them the game runs without ads.</param>
+    public static void Register(World world, InGameLaunch inGame, FirstSceneServices? services = null)
     {
-        world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, PlaceholderScene.Builder(SceneNames.First));
+        world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(services));
         world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
         InGameScene.Register(world, inGame);
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));

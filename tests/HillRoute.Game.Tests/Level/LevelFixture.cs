@@ -238,6 +238,8 @@ internal sealed class LevelFixture : IDisposable
         MenuChoice.levelNumber = 1;
         MenuChoice.carIndex = 0;
         MiniMapController.mapObjects.Clear();
+        AdManager.instance = null;
+        AdController.instance = null;
     }
 
     public void Dispose() => Host.Dispose();

@@ -55,6 +55,9 @@ public sealed class GameManager : Component, ICoinLabel
     /// <summary>The number (from 1) of the level being played: the testing level, or the one picked in the menu.</summary>
     public int PlayedLevelNumber => isTesting ? testingLevel : MenuChoice.levelNumber;
 
+    /// <summary>The level is in play: neither won nor lost nor waiting on the continue offer.</summary>
+    public bool IsDriving => !isLevelComplete && !isLevelFail && !isPreLevelFail;
+
     protected override void OnCreate()
     {
         if (cameFromMenu) isTesting = false;

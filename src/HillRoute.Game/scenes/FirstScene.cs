@@ -1,0 +1,50 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The first scene (build index 0), loaded at every start: a loading overlay and the long-lived managers (the
+/// ad and engagement manager and the ad network adapter), both kept across every later scene load.
+/// </summary>
+public static class FirstScene
+{
+    private const int AboveScenes = 5_000;
+
+    public static Action<World> Builder(FirstSceneServices? services) => world => Build(world, services);
+
+    public static void Build(World world, FirstSceneServices? services)
+    {
+        if (LiveInstance.Is(AdManager.instance))
+        {
+            world.Log.Warning("The first scene was loaded again; its managers live already and are not made twice.");
+            return;
+        }
+        var loading = LoadingOverlay(world);
+        var managers = world.CreateObject("AdManager");
+        managers.KeepAcrossLoads();
+        if (services == null) world.Log.Warning("No ad networks are set up: the game runs without ads.");
+        else managers.Add(new AdController { Networks = services.Ads });
+        managers.Add(new AdManager
+        {
+            Loading = loading,
+            Reachability = services?.Reachability,
+            Links = services?.Links ?? StudioLinks.BuiltIn,
+        });
+    }
+
+    private static SceneObject LoadingOverlay(World world)
+    {
+        var canvas = UiElements.Canvas(world, "Loading", AboveScenes);
+        canvas.Object.KeepAcrossLoads();
+        UiElements.Image(canvas, "Background", Vector2.Zero, Color4.FromBytes(24, 46, 40)).Rect.StretchToParent();
+        UiElements.Text(canvas, "Title", "HillRoute", new Vector2(1400, 200), 150, Color4.White, new Vector2(0, 160), font: FontStyle.Bold);
+        UiElements.Text(canvas, "Subtitle", "Truck driving on hill roads", new Vector2(1400, 80), 48, Color4.FromBytes(200, 225, 210), new Vector2(0, 40));
+        UiElements.Image(canvas, "Track", new Vector2(900, 28), Color4.FromBytes(50, 80, 70), new Vector2(0, -120));
+        var bar = UiElements.Image(canvas, "Bar", new Vector2(900, 28), Color4.FromBytes(240, 180, 50), new Vector2(0, -120));
+        bar.FillMethod = FillMethod.Horizontal;
+        UiElements.Text(canvas, "Status", "Loading…", new Vector2(900, 70), 44, Color4.White, new Vector2(0, -190));
+        canvas.Object.Add(new LoadingBar { Bar = bar });
+        return canvas.Object;
+    }
+}

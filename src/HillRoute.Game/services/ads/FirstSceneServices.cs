@@ -1,0 +1,7 @@
+namespace HillRoute.Game;
+
+/// <summary>What the executable hands the first scene's long-lived managers: the ad networks, reachability and links.</summary>
+public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Reachability)
+{
+    public StudioLinks Links { get; init; } = StudioLinks.BuiltIn;
+}

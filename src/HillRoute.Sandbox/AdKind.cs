@@ -1,0 +1,7 @@
+namespace HillRoute.Sandbox;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}
