@@ -13,7 +13,8 @@ public sealed class CommandLine
         Usage: HillRoute [options]
           --data-dir PATH        keep preferences and the log in PATH instead of the user's data folder
           --seed N               seed of the game's random numbers
-          --ads MODE             test ad networks: normal, none, flaky or instant (default normal)
+          --ads MODE             test ad networks: normal, none, flaky or instant (default normal);
+                                 with --level, the level's pages then show ads too
           --scene NAME           start in this scene instead of the first one
           --level N --truck M    play level N (1-15) with truck M (1-10) straight away
           --window WxH           window size, default 1280x720
@@ -41,6 +42,7 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public StandInAdBehaviour Ads { get; private set; } = StandInAdBehaviour.Normal;
+    public bool AdsGiven { get; private set; }
     public bool SeedGiven { get; private set; }
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
@@ -75,7 +77,7 @@ public sealed class CommandLine
                 case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue); options.SeedGiven = true; break;
                 case "--scene": options.Scene = Value(); break;
                 case "--ads": options.Ads = Enum.TryParse<StandInAdBehaviour>(Value(), ignoreCase: true, out var ads) && Enum.IsDefined(ads)
-                    ? ads : throw new CommandLineException("--ads takes one of normal, none, flaky, instant."); break;
+                    ? ads : throw new CommandLineException("--ads takes one of normal, none, flaky, instant."); options.AdsGiven = true; break;
                 case "--level": options.Level = ParseInt(arg, Value(), 1, 15); break;
                 case "--truck": options.Truck = ParseInt(arg, Value(), 1, 10); break;
                 case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(arg, Value()); break;

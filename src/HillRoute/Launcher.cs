@@ -54,7 +54,9 @@ public static class Launcher
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;
         var ads = world.AddSystem(new StandInAdNetworks(options.Ads, options.Seed));
-        GameScenes.Register(world, TestingLaunch(options), new FirstSceneServices(ads.Networks, new LocalReachability()));
+        var services = new FirstSceneServices(ads.Networks, new LocalReachability());
+        GameScenes.Register(world, TestingLaunch(options), services);
+        if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);
         // A level asked for by number is played in testing mode, without the first scene.
         var scene = options.Scene ?? (options.Level != null ? SceneNames.InGame : SceneNames.First);

@@ -20,7 +20,17 @@ public static class FirstScene
             world.Log.Warning("The first scene was loaded again; its managers live already and are not made twice.");
             return;
         }
-        var loading = LoadingOverlay(world);
+        AddManagers(world, services, LoadingOverlay(world));
+    }
+
+    /// <summary>
+    /// The long-lived managers alone, for a level started by number with ads: they serve the level's pages but
+    /// neither count a start nor move on to the menu.
+    /// </summary>
+    public static void AddManagersForTesting(World world, FirstSceneServices services) => AddManagers(world, services, loading: null);
+
+    private static void AddManagers(World world, FirstSceneServices? services, SceneObject? loading)
+    {
         var managers = world.CreateObject("AdManager");
         managers.KeepAcrossLoads();
         if (services == null) world.Log.Warning("No ad networks are set up: the game runs without ads.");
@@ -28,6 +38,7 @@ public static class FirstScene
         managers.Add(new AdManager
         {
             Loading = loading,
+            StartsTheGame = loading != null,
             Reachability = services?.Reachability,
             Links = services?.Links ?? StudioLinks.BuiltIn,
         });

@@ -18,6 +18,7 @@ public sealed class LevelComplete : Component, ICoinLabel
     public UiText? totalCoinsText;
     public UiText? levelRewardTxt;
     private int levelCoins;
+    private bool doubled;
 
     protected override void OnEnable()
     {
@@ -31,6 +32,7 @@ public sealed class LevelComplete : Component, ICoinLabel
         var session = GameManager._instance;
         if (LiveInstance.Is(session)) session!.UpdateCoinText();
         World.Log.Info($"Level reward of {reward} coins paid.");
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.RunActions(AdManager.PageType.LC, session?.PlayedLevelNumber ?? 1, reward);
     }
 
     protected override void OnStart()
@@ -70,6 +72,21 @@ public sealed class LevelComplete : Component, ICoinLabel
     public void doubleMyLevelScore()
     {
         LevelSound.Play(LevelSound.ButtonClick);
-        World.Log.Info($"No ad and engagement manager: the reward of {levelCoins} coins cannot be doubled.");
+        if (doubled)
+        {
+            World.Log.Info("The level reward has been doubled already.");
+            return;
+        }
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.ShowRewardVideoWithCallback(DoubleAfterVideo);
+        else World.Log.Info($"No ad and engagement manager: the reward of {levelCoins} coins cannot be doubled.");
+    }
+
+    /// <summary>Credits the level's reward once more; a page doubles its reward once, however often it is asked.</summary>
+    private void DoubleAfterVideo(bool rewarded)
+    {
+        if (!rewarded || doubled || !LiveInstance.Is(this)) return;
+        doubled = true;
+        GameEnum.AddCoins(levelCoins);
+        UpdateCoinText();
     }
 }

@@ -21,6 +21,7 @@ public sealed class LevelFail : Component, ICoinLabel
 
     protected override void OnEnable()
     {
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.RunActions(AdManager.PageType.LF, 1, 0);
         isLevelFail = true;
         var reason = LossReason();
         if (reasonText != null) reasonText.Text = reason;

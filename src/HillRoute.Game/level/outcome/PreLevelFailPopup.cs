@@ -46,11 +46,16 @@ public sealed class PreLevelFailPopup : Component
     public void WatchVideoContinueButtonClick()
     {
         var session = GameManager._instance;
-        if (session is { isTesting: true })
-        {
-            session.WatchVideoAndContinue();
-            return;
-        }
-        World.Log.Info("No ad and engagement manager: no video to continue with.");
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.ShowRewardVideoWithCallback(continueAfterVideo ??= ContinueAfterVideo);
+        else if (session is { isTesting: true }) session.WatchVideoAndContinue();
+        else World.Log.Info("No ad and engagement manager: no video to continue with.");
+    }
+
+    private AdManager.RewardVideoCallback? continueAfterVideo;
+
+    private static void ContinueAfterVideo(bool rewarded)
+    {
+        var session = GameManager._instance;
+        if (rewarded && LiveInstance.Is(session) && session!.isPreLevelFail) session.WatchVideoAndContinue();
     }
 }

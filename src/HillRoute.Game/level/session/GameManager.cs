@@ -73,6 +73,7 @@ public sealed class GameManager : Component, ICoinLabel
         Visibility.Show(instruction_1, false);
         Defer(ShowInstruction_1, 1.5f);
         isLevelComplete = isLevelFail = isPreLevelFail = false;
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.RunActions(AdManager.PageType.InGame, 1, 0);
         LevelSound.PlayMusic(World, playBgSound);
         isReverse = false;
         Visibility.Show(parkingBar, false);
@@ -272,6 +273,7 @@ public sealed class GameManager : Component, ICoinLabel
         LevelSound.Play(LevelSound.LevelFailed);
         Visibility.Show(preLevelFailPage, true);
         isPreLevelFail = true;
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.RunActions(AdManager.PageType.PreLF, 1, 0);
     }
 
     public void ShowLevelFailPopUp()
@@ -302,12 +304,15 @@ public sealed class GameManager : Component, ICoinLabel
     {
         LevelSound.Play(LevelSound.ButtonClick);
         World.Log.Info("Continue video asked for.");
-        if (isTesting)
-        {
-            WatchVideoAndContinue();
-            return;
-        }
-        World.Log.Info("No ad and engagement manager: no video to continue with.");
+        // With the managers alive the video plays in testing mode too, so the whole route can be tried.
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.ShowRewardVideoWithCallback(ContinueAfterVideo);
+        else if (isTesting) WatchVideoAndContinue();
+        else World.Log.Info("No ad and engagement manager: no video to continue with.");
+    }
+
+    private void ContinueAfterVideo(bool rewarded)
+    {
+        if (rewarded && LiveInstance.Is(this) && isPreLevelFail) WatchVideoAndContinue();
     }
 
     public void WatchVideoAndContinue()

@@ -54,6 +54,8 @@ public sealed partial class AdManager : Component
     /// <summary>The number of earlier starts.</summary>
     public int SessionCount;
     public IInternetReachability? Reachability;
+    /// <summary>False when a level was started by number: the manager then serves its pages and nothing more.</summary>
+    public bool StartsTheGame = true;
     public StudioLinks Links = StudioLinks.BuiltIn;
 
     protected override void OnCreate()
@@ -88,12 +90,13 @@ public sealed partial class AdManager : Component
 
     protected override void OnStart()
     {
+        Object.Name = "AdManager";
+        SetInitialAdIndex();
+        if (!StartsTheGame) return;
         Visibility.Show(Loading, true);
         LoadFirstScene();
         SessionCount = World.Prefs.GetInt(SessionCountKey);
         World.Prefs.SetInt(SessionCountKey, SessionCount + 1);
-        Object.Name = "AdManager";
-        SetInitialAdIndex();
     }
 
     // ---- start-up and the move to the menu ----
