@@ -14,6 +14,7 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
         InGameScene.Register(world, inGame);
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
+        world.Scenes.Register(AdTestScene.Name, AdTestScene.BuildIndex, AdTestScene.Builder(services));
         RenderDemoScene.Register(world);
         world.Scenes.Register(UiDemoScene.SceneName, UiDemoScene.BuildIndex, UiDemoScene.Build);
         world.Scenes.Register(DriveDemoScene.Name, DriveDemoScene.BuildIndex, DriveDemoScene.Build);

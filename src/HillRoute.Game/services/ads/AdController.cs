@@ -6,6 +6,8 @@ namespace HillRoute.Game;
 /// The one component that talks to the three ad networks (Tern, Plover and the platform's own). It starts them,
 /// loads ads when the rotation asks, shows an ad on the named network or, when that one has nothing ready, on
 /// the next in a fixed order, and reports the end of every rewarded video to the manager exactly once.
+/// The ad test page runs a second one with <see cref="OwnNetworkOnly"/> set: each show then tries only its own
+/// network and says so when that one has nothing ready.
 /// </summary>
 public sealed class AdController : Component
 {
@@ -16,6 +18,9 @@ public sealed class AdController : Component
     private enum VideoSource { None, Tern, Plover, Platform }
 
     public static AdController? instance;
+
+    /// <summary>The test page's adapter: no fallbacks, a toast for every network with nothing ready, not the live adapter.</summary>
+    public bool OwnNetworkOnly;
 
     /// <summary>The networks and their ids; set by the scene before the adapter starts.</summary>
     public AdNetworks Networks = null!;
@@ -48,7 +53,7 @@ public sealed class AdController : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        if (!OwnNetworkOnly) instance = this;
         var ids = Networks.Ids;
         PloverAdUnitID = ids.PloverInterstitialUnitId;
         PloverRewardID = ids.PloverRewardedUnitId;
@@ -145,6 +150,7 @@ public sealed class AdController : Component
     {
         Log("Interstitial on Plover's turn.");
         if (PloverInterstitialLoaded) PloverInterstitial!.Show();
+        else if (OwnNetworkOnly) Toast("Plover ad not ready to display");
         else if (IsTernInterstitialAvailable()) ShowTernInterstitial();
         else if (IsEnablePlatformInterstitial) ShowPlatformAd();
     }
@@ -153,6 +159,7 @@ public sealed class AdController : Component
     {
         Log($"Interstitial on Tern's turn; Tern ready {IsTernInterstitialAvailable()}, platform enabled {IsEnablePlatformInterstitial}.");
         if (IsTernInterstitialAvailable()) Tern.ShowInterstitial();
+        else if (OwnNetworkOnly) NothingReady("Tern ad not ready to display");
         else if (PloverInterstitialLoaded) PloverInterstitial!.Show();
         else if (IsEnablePlatformInterstitial) ShowPlatformAd();
         else Log("No interstitial ready on any network.");
@@ -162,7 +169,8 @@ public sealed class AdController : Component
     {
         var ready = Platform.IsReady();
         Log($"Platform interstitial: already showing {IsPlatformAdRequested}, ready {ready}.");
-        if (IsPlatformAdRequested || !ready) return;
+        // The test page always asks, to see what the network answers.
+        if (!OwnNetworkOnly && (IsPlatformAdRequested || !ready)) return;
         IsPlatformAdRequested = true;
         Platform.Show(PlatformInterstitialOutcome);
     }
@@ -172,6 +180,11 @@ public sealed class AdController : Component
         IsPlatformAdRequested = false;
         Log($"Platform interstitial ended: {outcome}.");
         if (outcome != PlatformAdOutcome.Failed) return;
+        if (OwnNetworkOnly)
+        {
+            Toast("Platform ads failed");
+            return;
+        }
         if (PloverInterstitialLoaded) PloverInterstitial!.Show();
         else if (IsTernInterstitialAvailable()) ShowTernInterstitial();
         else Log("The platform interstitial failed and no other network has one ready.");
@@ -192,9 +205,10 @@ public sealed class AdController : Component
         if (RefusedWhileInFlight()) return;
         Log($"Video on Plover's turn; Plover loaded {PloverVideoLoaded}.");
         if (PloverVideoLoaded) StartVideo(VideoSource.Plover);
+        else if (OwnNetworkOnly) NothingReady("---------Plover Video not ready to display");
         else if (IsTernRewardVideoAvailable()) StartVideo(VideoSource.Tern);
         else if (IsEnablePlatformReward) ShowPlatformRewardedVideoAd();
-        else NotReady("--------- " + VideoNotReady);
+        else NothingReady("--------- " + VideoNotReady);
     }
 
     public void ShowTernRewardVideo()
@@ -202,9 +216,10 @@ public sealed class AdController : Component
         if (RefusedWhileInFlight()) return;
         Log($"Video on Tern's turn; Tern available {IsTernRewardVideoAvailable()}, platform enabled {IsEnablePlatformReward}.");
         if (IsTernRewardVideoAvailable()) StartVideo(VideoSource.Tern);
+        else if (OwnNetworkOnly) NothingReady("Tern Video not ready to display");
         else if (PloverVideoLoaded) StartVideo(VideoSource.Plover);
         else if (IsEnablePlatformReward) ShowPlatformRewardedVideoAd();
-        else NotReady(VideoNotReady);
+        else NothingReady(VideoNotReady);
     }
 
     public void ShowPlatformRewardedVideoAd()
@@ -223,11 +238,13 @@ public sealed class AdController : Component
         return true;
     }
 
-    private void NotReady(string toast)
+    private void NothingReady(string toast)
     {
-        AdManager.instance?.ShowToast(toast);
-        Log("No rewarded video ready on any network.");
+        Toast(toast);
+        Log(OwnNetworkOnly ? "Nothing ready on this network." : "Nothing ready on any network.");
     }
+
+    private static void Toast(string message) => AdManager.instance?.ShowToast(message);
 
     private void StartVideo(VideoSource source)
     {
@@ -254,13 +271,18 @@ public sealed class AdController : Component
             case PlatformAdOutcome.Finished: ReportVideo(true); break;
             case PlatformAdOutcome.Skipped: ReportVideo(false); break;
             default:
+                if (OwnNetworkOnly)
+                {
+                    ReleaseVideo();
+                    NothingReady("Platform video failed to display");
+                }
                 // The turn goes on to another network; its own events then end the video.
-                if (IsTernRewardVideoAvailable()) StartVideo(VideoSource.Tern);
+                else if (IsTernRewardVideoAvailable()) StartVideo(VideoSource.Tern);
                 else if (PloverVideoLoaded) StartVideo(VideoSource.Plover);
                 else
                 {
                     ReleaseVideo();
-                    NotReady(VideoNotReady);
+                    NothingReady(VideoNotReady);
                 }
                 break;
         }
@@ -269,7 +291,7 @@ public sealed class AdController : Component
     /// <summary>A reward report for the video on screen; one for any other, or a repeat, changes nothing.</summary>
     private void VideoRewarded(VideoSource source)
     {
-        if (!IsRewardVideoRequested || videoSource != source) return;
+        if (IsDestroyed || !IsRewardVideoRequested || videoSource != source) return;
         IsVideoRewarded = true;
         if (videoClosed) ReportVideo(true);
     }
@@ -280,7 +302,7 @@ public sealed class AdController : Component
     /// </summary>
     private void VideoClosed(VideoSource source)
     {
-        if (!IsRewardVideoRequested || videoSource != source || videoClosed) return;
+        if (IsDestroyed || !IsRewardVideoRequested || videoSource != source || videoClosed) return;
         videoClosed = true;
         if (IsVideoRewarded) ReportVideo(true);
         else lateReward = StartRoutine(ReportAfterLateRewardWait());
@@ -370,7 +392,7 @@ public sealed class AdController : Component
             // Without this the failed show would hold the flag and refuse every later video.
             if (!IsRewardVideoRequested || videoSource != VideoSource.Tern) return;
             ReleaseVideo();
-            NotReady(VideoNotReady);
+            NothingReady(VideoNotReady);
         };
     }
 
