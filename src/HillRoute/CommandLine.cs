@@ -34,7 +34,8 @@ public sealed class CommandLine
           --help                 show this text
 
         Exit codes: 0 done, 1 a level not won or content with problems, 2 a mistake in the
-        options, 3 no display, 4 another copy already uses the data folder.
+        options, 3 no display, 4 a replay file that cannot be used, 5 another copy already
+        uses the data folder.
         """;
 
     public bool Help { get; private set; }

@@ -8,7 +8,7 @@ namespace HillRoute;
 public static class Launcher
 {
     /// <summary>Exit code when another copy of the game already uses the data folder.</summary>
-    public const int DataFolderInUse = 4;
+    public const int DataFolderInUse = 5;
 
     public static int Run(CommandLine options)
     {
@@ -18,8 +18,8 @@ public static class Launcher
         using var fileLog = folderProblem == null ? FileLogSink.TryOpen(Path.Combine(dataFolder, DataFolder.LogFile), out logProblem) : null;
         if (fileLog != null) log.AddSink(fileLog);
         log.Info($"HillRoute starting; data folder {dataFolder}.");
-        // Without its log file the game still saves progress; the console keeps the log.
-        if (logProblem != null) log.Warning($"Logging to the console only: {logProblem}.");
+        // Without its log file the game still runs (and saves, if only the log is in the way); the console keeps the log.
+        if ((logProblem ?? folderProblem) is { } noLogFile) log.Warning($"Logging to the console only: {noLogFile}.");
         if (options.CheckContent) return CheckContent(ContentFolder.Default);
         ReplayFile? replay = null;
         if (options.ReplayPath != null)
@@ -40,7 +40,9 @@ public static class Launcher
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var heldElsewhere);
         if (heldElsewhere)
         {
-            log.Error(DataFolderLock.HeldElsewhereMessage(dataFolder));
+            var reason = DataFolderLock.HeldElsewhereReason(dataFolder);
+            log.Error($"{DataFolderLock.HeldElsewhereTitle}. {reason}");
+            if (!options.Headless) ShowRefusal(log, options, DataFolderLock.HeldElsewhereTitle, reason);
             return DataFolderInUse;
         }
         var store = StoreOpening.Open(dataFolder, folderProblem, log);
@@ -84,6 +86,15 @@ public static class Launcher
         {
             return (chosen ?? "", $"the data folder \"{chosen}\" cannot be used ({e.Message})");
         }
+    }
+
+    /// <summary>Says in a window, too, why this copy cannot start; nothing of the game is loaded and nothing is saved.</summary>
+    private static void ShowRefusal(Log log, CommandLine options, string title, string message)
+    {
+        using var world = new World(new Prefs(new MemoryPreferenceStore()), log, options.Seed) { HasWindow = true };
+        PlatformSystems.AddTo(world);
+        StartRefusedScene.Register(world, title, message);
+        RunWindow(world, StartRefusedScene.SceneName, options, tape: null);
     }
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>

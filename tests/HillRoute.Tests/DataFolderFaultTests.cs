@@ -46,7 +46,7 @@ public sealed class DataFolderFaultTests : IDisposable
         {
             var (code, output) = await Run(folder, "--headless --seconds 0.5");
             Assert.True(code == Launcher.DataFolderInUse, $"exit {code}: {output}");
-            Assert.Contains("already running with the data folder", output);
+            Assert.Contains($"HillRoute is already running. Another copy uses the data folder {folder}.", output);
         }
         var (after, _) = await Run(folder, "--headless --seconds 0.5");
         Assert.Equal(0, after);

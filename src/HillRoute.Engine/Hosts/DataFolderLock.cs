@@ -35,8 +35,10 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public static string HeldElsewhereMessage(string folder) =>
-        $"HillRoute is already running with the data folder {folder}. Close the other copy first, or start this one with another --data-dir.";
+    public const string HeldElsewhereTitle = "HillRoute is already running";
+
+    public static string HeldElsewhereReason(string folder) =>
+        $"Another copy uses the data folder {folder}. Close it first, or start this one with another --data-dir.";
 
     public void Dispose() => stream.Dispose();
 }

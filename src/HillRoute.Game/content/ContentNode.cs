@@ -11,6 +11,11 @@ namespace HillRoute.Game;
 /// </summary>
 public sealed class ContentNode
 {
+    /// <summary>Longer than any name, id or line a content file needs; a longer text is a mistake, never shown.</summary>
+    public const int MaximumTextLength = 200;
+    /// <summary>How much of a bad value a problem message repeats.</summary>
+    public const int QuotedLength = 40;
+
     private readonly JsonElement element;
     private readonly HashSet<string> asked = new(StringComparer.Ordinal);
 
@@ -76,9 +81,9 @@ public sealed class ContentNode
             return fallback ?? "";
         }
         var text = value.GetString() ?? "";
-        if (text.Trim().Length == 0)
+        if (TextProblem(text) is { } problem)
         {
-            Problem(name, "must not be empty");
+            Problem(name, problem);
             return fallback ?? "";
         }
         return text;
@@ -103,7 +108,7 @@ public sealed class ContentNode
         var text = Text(name, "");
         if (text.Length == 0) return fallback;
         if (choices.TryGetValue(text, out var choice)) return choice;
-        Problem(name, $"\"{text}\" is not one of {string.Join(", ", choices.Keys.Select(k => $"\"{k}\""))}");
+        Problem(name, $"{Quote(text)} is not one of {string.Join(", ", choices.Keys.Select(k => $"\"{k}\""))}");
         return fallback;
     }
 
@@ -115,15 +120,25 @@ public sealed class ContentNode
         return null;
     }
 
-    /// <summary>The objects of an array field; an absent optional array is empty.</summary>
-    public IReadOnlyList<ContentNode> Objects(string name, bool required) =>
-        Items(name, required, "an object", (item, path) => item.ValueKind == JsonValueKind.Object ? new ContentNode(item, path, Report) : null);
+    /// <summary>The objects of an array field, at most <paramref name="maximum"/> of them; an absent optional array is empty.</summary>
+    public IReadOnlyList<ContentNode> Objects(string name, bool required, int maximum) =>
+        Items(name, required, maximum, "an object", (item, path) => item.ValueKind == JsonValueKind.Object ? new ContentNode(item, path, Report) : null);
 
-    public IReadOnlyList<string> Texts(string name, bool required) =>
-        Items(name, required, "a text", (item, _) => item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } text ? text : null);
+    public IReadOnlyList<string> Texts(string name, bool required, int maximum) =>
+        Items(name, required, maximum, "a text", (item, path) =>
+        {
+            if (item.ValueKind != JsonValueKind.String) return null;
+            var text = item.GetString() ?? "";
+            if (TextProblem(text) is not { } problem) return text;
+            Report.Add(path, problem);
+            return null;
+        });
 
-    /// <summary>The items of an array field that <paramref name="read"/> accepts; each other item is reported as not being <paramref name="kind"/>.</summary>
-    private List<T> Items<T>(string name, bool required, string kind, Func<JsonElement, string, T?> read) where T : class
+    /// <summary>
+    /// The items of an array field that <paramref name="read"/> accepts; each other item is reported as not being
+    /// <paramref name="kind"/>, unless <paramref name="read"/> reported why itself. A list longer than <paramref name="maximum"/> is reported and only its first items are read.
+    /// </summary>
+    private List<T> Items<T>(string name, bool required, int maximum, string kind, Func<JsonElement, string, T?> read) where T : class
     {
         var items = new List<T>();
         if (!TryGet(name, required, out var value)) return items;
@@ -132,14 +147,29 @@ public sealed class ContentNode
             Problem(name, $"must be a list, not {Describe(value)}");
             return items;
         }
+        var length = value.GetArrayLength();
+        if (length > maximum) Problem(name, $"has {length} items (at most {maximum})");
         var index = 0;
         foreach (var item in value.EnumerateArray())
         {
+            if (index == maximum) break;
             var path = $"{FieldPath(name)}[{index++}]";
+            var reported = Report.Problems.Count;
             if (read(item, path) is { } accepted) items.Add(accepted);
-            else Report.Add(path, $"must be {kind}, not {Describe(item)}");
+            else if (Report.Problems.Count == reported) Report.Add(path, $"must be {kind}, not {Describe(item)}");
         }
         return items;
+    }
+
+    /// <summary>A text as a problem message repeats it: in quotes, cut to a readable length.</summary>
+    public static string Quote(string text) =>
+        text.Length <= QuotedLength ? $"\"{text}\"" : $"\"{text[..QuotedLength]}…\" ({text.Length} characters)";
+
+    private static string? TextProblem(string text)
+    {
+        if (text.Trim().Length == 0) return "must not be empty";
+        if (text.Length > MaximumTextLength) return $"is {text.Length} characters long (at most {MaximumTextLength})";
+        return null;
     }
 
     /// <summary>Reports every field of this object that no reader asked for.</summary>
@@ -159,13 +189,15 @@ public sealed class ContentNode
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"\"{value.GetString()}\"",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => Quote(value.GetString() ?? ""),
+        JsonValueKind.Number => Cut(value.GetRawText()),
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Array => "a list",
         JsonValueKind.Object => "an object",
         _ => "nothing",
     };
+
+    private static string Cut(string raw) => raw.Length <= QuotedLength ? raw : $"{raw[..QuotedLength]}… ({raw.Length} characters)";
 
     private static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

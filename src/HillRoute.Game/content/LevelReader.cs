@@ -54,17 +54,17 @@ public static class LevelReader
             Road = ReadRoad(root.Object("road", required: true)),
             Start = ReadNestedPlacement(root, "start", required: true) ?? Placement.Road(0),
             Areas = ReadAreas(root),
-            Passengers = ReadList(root, "passengers", required: true, ReadPassenger),
-            Targets = root.Texts("targets", required: true),
-            Signals = ReadList(root, "signals", required: false, ReadSignal),
-            Trains = ReadList(root, "trains", required: false, ReadTrain),
-            RockTriggers = ReadList(root, "rocks", required: false, ReadRockTrigger),
-            SavePoints = ReadList(root, "savePoints", required: false, (node, i) => new SavePointDefinition(node.Text("id", $"save{i + 1}"), ReadPlacement(node))),
+            Passengers = ReadList(root, "passengers", required: true, LevelLimits.Passengers, ReadPassenger),
+            Targets = root.Texts("targets", required: true, LevelLimits.Targets),
+            Signals = ReadList(root, "signals", required: false, LevelLimits.Signals, ReadSignal),
+            Trains = ReadList(root, "trains", required: false, LevelLimits.Trains, ReadTrain),
+            RockTriggers = ReadList(root, "rocks", required: false, LevelLimits.RockTriggers, ReadRockTrigger),
+            SavePoints = ReadList(root, "savePoints", required: false, LevelLimits.SavePoints, (node, i) => new SavePointDefinition(node.Text("id", $"save{i + 1}"), ReadPlacement(node))),
             Traffic = ReadTraffic(root.Object("traffic", required: false)),
-            Structures = ReadList(root, "structures", required: false, (node, _) =>
-                new StructureDefinition(node.Choice("kind", StructureKinds, StructureKind.Bridge), node.Number("from", min: 0), node.Number("to", min: 0))),
+            Structures = ReadList(root, "structures", required: false, LevelLimits.Structures, (node, _) =>
+                new StructureDefinition(node.Choice("kind", StructureKinds, StructureKind.Bridge), Along(node, "from"), Along(node, "to"))),
             Finish = ReadNestedPlacement(root, "finish", required: false),
-            Props = ReadList(root, "props", required: false, (node, _) =>
+            Props = ReadList(root, "props", required: false, LevelLimits.Props, (node, _) =>
                 new PropDefinition(node.Choice("kind", PropKinds, PropKind.Rock), ReadPlacement(node), node.Number("scale", 1, 0.1f, 10))),
         };
         root.Finish();
@@ -86,13 +86,13 @@ public static class LevelReader
             return Placement.Road(0);
         }
         if (explicitPoint)
-            return Placement.Explicit(new Vector3(node.Number("x"), node.Number("y"), node.Number("z")), yaw);
+            return Placement.Explicit(new Vector3(Coordinate(node, "x"), Coordinate(node, "y"), Coordinate(node, "z")), yaw);
         if (!alongRoad)
         {
             node.Problem("at", "is required (or give \"x\", \"y\", \"z\")");
             return Placement.Road(0);
         }
-        return Placement.Road(node.Number("at", min: 0), node.Number("offset", 0, -200, 200), node.Number("height", 0, -50, 100), yaw);
+        return Placement.Road(Along(node, "at"), node.Number("offset", 0, -200, 200), node.Number("height", 0, -50, 100), yaw);
     }
 
     private static Placement? ReadNestedPlacement(ContentNode parent, string name, bool required)
@@ -104,10 +104,16 @@ public static class LevelReader
         return placement;
     }
 
-    private static IReadOnlyList<T> ReadList<T>(ContentNode parent, string name, bool required, Func<ContentNode, int, T> read)
+    /// <summary>A distance along the road, in metres: from its start to the longest road a level may have.</summary>
+    private static float Along(ContentNode node, string name) => node.Number(name, min: 0, max: LevelLimits.RoadLength);
+
+    /// <summary>A position across the level, in metres from its origin.</summary>
+    private static float Coordinate(ContentNode node, string name) => node.Number(name, min: -LevelLimits.Coordinate, max: LevelLimits.Coordinate);
+
+    private static IReadOnlyList<T> ReadList<T>(ContentNode parent, string name, bool required, int maximum, Func<ContentNode, int, T> read)
     {
         var items = new List<T>();
-        var nodes = parent.Objects(name, required);
+        var nodes = parent.Objects(name, required, maximum);
         for (var i = 0; i < nodes.Count; i++)
         {
             items.Add(read(nodes[i], i));
@@ -119,15 +125,15 @@ public static class LevelReader
     private static RoadDefinition ReadRoad(ContentNode? node)
     {
         if (node == null) return new RoadDefinition([], 8, 1.5f, 0);
-        var points = ReadList(node, "points", required: true, (point, _) =>
-            new RoadPoint(new Vector3(point.Number("x"), point.Number("y", min: -500, max: 2000), point.Number("z")), point.Number("bank", 0, -15, 15)));
+        var points = ReadList(node, "points", required: true, LevelLimits.RoadPoints, (point, _) =>
+            new RoadPoint(new Vector3(Coordinate(point, "x"), point.Number("y", min: -500, max: 2000), Coordinate(point, "z")), point.Number("bank", 0, -15, 15)));
         var road = new RoadDefinition(points, node.Number("width", 8, 5, 16), node.Number("shoulder", 1.5f, 0, 5), node.Number("autoBank", 5, 0, 12));
         node.Finish();
         return road;
     }
 
     private static IReadOnlyList<AreaDefinition> ReadAreas(ContentNode root) =>
-        ReadList(root, "areas", required: true, (node, _) => new AreaDefinition(
+        ReadList(root, "areas", required: true, LevelLimits.Areas, (node, _) => new AreaDefinition(
             node.Text("id"),
             node.Choice("kind", AreaKinds, AreaKind.Pickup),
             ReadPlacement(node),
@@ -161,7 +167,7 @@ public static class LevelReader
         var phase = mode == SignalMode.Cycle ? node.Number("phaseSeconds", min: 1, max: 120) : node.Number("phaseSeconds", 0.5f, 0.1f, 120);
         var startsRed = node.Flag("startsRed", true);
         float stopLine;
-        if (node.Has("stopLineAt")) stopLine = node.Number("stopLineAt", min: 0);
+        if (node.Has("stopLineAt")) stopLine = Along(node, "stopLineAt");
         else if (pole.OnRoad) stopLine = pole.At;
         else
         {
@@ -173,30 +179,30 @@ public static class LevelReader
 
     private static TrainDefinition ReadTrain(ContentNode node, int index) => new(
         node.Text("id", $"train{index + 1}"),
-        node.Number("crossingAt", min: 0),
+        Along(node, "crossingAt"),
         node.Number("angle", 90, 30, 150),
         node.Number("trackLength", min: 60, max: 2000),
-        node.Number("startAt"),
+        node.Number("startAt", min: -LevelLimits.RoadLength, max: LevelLimits.RoadLength),
         node.Number("speed", min: 1, max: 40),
-        node.Number("stopAt"),
+        node.Number("stopAt", min: -LevelLimits.RoadLength, max: LevelLimits.RoadLength),
         node.Integer("cars", 3, 1, 12));
 
     private static RockTriggerDefinition ReadRockTrigger(ContentNode node, int index) => new(
         node.Text("id", $"rocks{index + 1}"),
-        node.Number("at", min: 0),
-        ReadList(node, "rocks", required: true, (rock, _) => new RockDefinition(ReadPlacement(rock), rock.Number("size", 1.5f, 0.3f, 6))));
+        Along(node, "at"),
+        ReadList(node, "rocks", required: true, LevelLimits.RocksPerTrigger, (rock, _) => new RockDefinition(ReadPlacement(rock), rock.Number("size", 1.5f, 0.3f, 6))));
 
     private static TrafficDefinition ReadTraffic(ContentNode? node)
     {
         if (node == null) return TrafficDefinition.None;
-        var lanes = ReadList(node, "lanes", required: false, (lane, i) => new TrafficLane(
+        var lanes = ReadList(node, "lanes", required: false, LevelLimits.Lanes, (lane, i) => new TrafficLane(
             lane.Text("id", $"lane{i + 1}"),
-            lane.Number("from", min: 0),
-            lane.Number("to", min: 0),
+            Along(lane, "from"),
+            Along(lane, "to"),
             lane.Number("offset", min: -20, max: 20),
             lane.Choice("direction", Directions, LaneDirection.Forward),
             lane.Number("speed", min: 1, max: 30)));
-        var cars = ReadList(node, "cars", required: false, ReadTrafficCar);
+        var cars = ReadList(node, "cars", required: false, LevelLimits.Cars, ReadTrafficCar);
         node.Finish();
         return new TrafficDefinition(lanes, cars);
     }
@@ -207,7 +213,7 @@ public static class LevelReader
         if (node.Has("lane"))
         {
             if (node.Has("parked")) node.Problem("parked", "a car either drives in a lane or is parked, not both");
-            return new TrafficCarDefinition(node.Text("lane"), node.Number("at", min: 0), null, look);
+            return new TrafficCarDefinition(node.Text("lane"), Along(node, "at"), null, look);
         }
         var parked = ReadNestedPlacement(node, "parked", required: false);
         if (parked == null) node.Problem("lane", "is required (or give \"parked\" for a parked car)");

@@ -52,6 +52,13 @@ public static class LevelValidator
             }
         }
         if (broken) return null;
+        var throughPoints = 0f;
+        for (var i = 1; i < points.Count; i++) throughPoints += System.Numerics.Vector3.Distance(points[i].Position, points[i - 1].Position);
+        if (throughPoints > LevelLimits.RoadLength)
+        {
+            report.Add("road.points", $"the road is {Format(throughPoints / 1000)} km long through its points (at most {Format(LevelLimits.RoadLength / 1000)} km)");
+            return null;
+        }
         var path = new RoadPath(level.Road);
         if (path.Length < 100) report.Add("road.points", $"the road is only {Format(path.Length)} m long (at least 100 m)");
         var (radius, at) = path.TightestCurve();
@@ -88,14 +95,14 @@ public static class LevelValidator
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < level.Areas.Count; i++)
             if (level.Areas[i].Id.Length > 0 && !seen.Add(level.Areas[i].Id))
-                report.Add($"areas[{i}].id", $"\"{level.Areas[i].Id}\" is used by another area");
+                report.Add($"areas[{i}].id", $"{ContentNode.Quote(level.Areas[i].Id)} is used by another area");
         var lanes = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < level.Traffic.Lanes.Count; i++)
             if (!lanes.Add(level.Traffic.Lanes[i].Id))
-                report.Add($"traffic.lanes[{i}].id", $"\"{level.Traffic.Lanes[i].Id}\" is used by another lane");
+                report.Add($"traffic.lanes[{i}].id", $"{ContentNode.Quote(level.Traffic.Lanes[i].Id)} is used by another lane");
         for (var i = 0; i < level.Traffic.Cars.Count; i++)
             if (level.Traffic.Cars[i].Lane is { } lane && !lanes.Contains(lane))
-                report.Add($"traffic.cars[{i}].lane", $"\"{lane}\" names no lane");
+                report.Add($"traffic.cars[{i}].lane", $"{ContentNode.Quote(lane)} names no lane");
     }
 
     private static void CheckTargets(LevelDefinition level, ContentReport report)
@@ -105,12 +112,12 @@ public static class LevelValidator
         for (var i = 0; i < level.Targets.Count; i++)
         {
             var id = level.Targets[i];
-            if (level.FindArea(id) == null) report.Add($"targets[{i}]", $"\"{id}\" names no area");
-            else if (!seen.Add(id)) report.Add($"targets[{i}]", $"\"{id}\" is already a target earlier in the list");
+            if (level.FindArea(id) == null) report.Add($"targets[{i}]", $"{ContentNode.Quote(id)} names no area");
+            else if (!seen.Add(id)) report.Add($"targets[{i}]", $"{ContentNode.Quote(id)} is already a target earlier in the list");
         }
         for (var i = 0; i < level.Areas.Count; i++)
             if (level.Areas[i].Id.Length > 0 && !level.Targets.Contains(level.Areas[i].Id))
-                report.Add($"areas[{i}]", $"\"{level.Areas[i].Id}\" is not in the targets, so it would never be shown");
+                report.Add($"areas[{i}]", $"{ContentNode.Quote(level.Areas[i].Id)} is not in the targets, so it would never be shown");
     }
 
     private static void CheckPassengers(LevelDefinition level, ContentReport report)
@@ -125,11 +132,11 @@ public static class LevelValidator
             var pickup = CheckPassengerArea(level, report, $"{field}.pickup", passenger.PickupArea, AreaKind.Pickup, usedAreas);
             var drop = CheckPassengerArea(level, report, $"{field}.drop", passenger.DropArea, AreaKind.Drop, usedAreas);
             if (pickup && drop && IndexOf(level.Targets, passenger.DropArea) < IndexOf(level.Targets, passenger.PickupArea))
-                report.Add($"{field}.drop", $"\"{passenger.DropArea}\" comes before the pick-up \"{passenger.PickupArea}\" in the targets");
+                report.Add($"{field}.drop", $"{ContentNode.Quote(passenger.DropArea)} comes before the pick-up {ContentNode.Quote(passenger.PickupArea)} in the targets");
         }
         for (var i = 0; i < level.Areas.Count; i++)
             if (level.Areas[i].Id.Length > 0 && !usedAreas.Contains(level.Areas[i].Id))
-                report.Add($"areas[{i}]", $"\"{level.Areas[i].Id}\" belongs to no passenger");
+                report.Add($"areas[{i}]", $"{ContentNode.Quote(level.Areas[i].Id)} belongs to no passenger");
     }
 
     private static bool CheckPassengerArea(LevelDefinition level, ContentReport report, string field, string id, AreaKind kind, HashSet<string> used)
@@ -139,15 +146,15 @@ public static class LevelValidator
         var label = kind == AreaKind.Pickup ? "pick-up" : "drop";
         if (area == null)
         {
-            report.Add(field, $"\"{id}\" names no area");
+            report.Add(field, $"{ContentNode.Quote(id)} names no area");
             return false;
         }
         if (area.Kind != kind)
         {
-            report.Add(field, $"\"{id}\" is not a {label} area");
+            report.Add(field, $"{ContentNode.Quote(id)} is not a {label} area");
             return false;
         }
-        if (!used.Add(id)) report.Add(field, $"\"{id}\" already belongs to another passenger");
+        if (!used.Add(id)) report.Add(field, $"{ContentNode.Quote(id)} already belongs to another passenger");
         return true;
     }
 

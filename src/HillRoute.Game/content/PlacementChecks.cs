@@ -76,9 +76,9 @@ internal sealed class PlacementChecks(LevelDefinition level, RoadPath path, Cont
             if (level.FindArea(level.Targets[i]) is not { } area) continue;
             var at = path.Locate(area.Position).At;
             if (at - area.Length / 2 < previous + EndMargin)
-                report.Add($"targets[{i}]", $"\"{area.Id}\" at {F(at)} m does not lie ahead of {previousName} at {F(previous)} m; targets follow the road forward");
+                report.Add($"targets[{i}]", $"{ContentNode.Quote(area.Id)} at {F(at)} m does not lie ahead of {previousName} at {F(previous)} m; targets follow the road forward");
             previous = at + area.Length / 2;
-            previousName = $"\"{area.Id}\"";
+            previousName = ContentNode.Quote(area.Id);
         }
     }
 
@@ -99,7 +99,7 @@ internal sealed class PlacementChecks(LevelDefinition level, RoadPath path, Cont
     {
         if (area == null) return;
         var gap = Vector3.Distance(path.Resolve(placement).Position, path.Resolve(area.Position).Position);
-        if (gap > reach) report.Add(field, $"is {F(gap)} m from its area \"{area.Id}\" (at most {F(reach)} m)");
+        if (gap > reach) report.Add(field, $"is {F(gap)} m from its area {ContentNode.Quote(area.Id)} (at most {F(reach)} m)");
     }
 
     private void CheckCamera(string field, CameraMark mark, AreaDefinition? area)
@@ -189,7 +189,7 @@ internal sealed class PlacementChecks(LevelDefinition level, RoadPath path, Cont
                     report.Add($"{field}.parked", $"a parked car stands at the road's edge ({F(road.HalfWidth - 0.5f)} to {F(road.EdgeOffset + 8)} m from the centreline), not {F(MathF.Abs(offset))} m");
                 foreach (var area in level.Areas)
                     if (MathF.Abs(path.Locate(area.Position).At - at) < area.Length / 2 + 8)
-                        report.Add($"{field}.parked", $"the car stands in the way of the area \"{area.Id}\"");
+                        report.Add($"{field}.parked", $"the car stands in the way of the area {ContentNode.Quote(area.Id)}");
             }
             else
             {
@@ -217,7 +217,7 @@ internal sealed class PlacementChecks(LevelDefinition level, RoadPath path, Cont
                     report.Add(field, $"overlaps structures[{j}]");
             foreach (var train in level.Trains)
                 if (train.CrossingAt > structure.From - 20 && train.CrossingAt < structure.To + 20)
-                    report.Add(field, $"the railway of \"{train.Id}\" crosses the road inside the structure");
+                    report.Add(field, $"the railway of {ContentNode.Quote(train.Id)} crosses the road inside the structure");
         }
     }
 }

@@ -37,7 +37,7 @@ public static class TruckLoader
         using var document = ContentFile.Parse(json, report);
         if (document == null) return new TruckLoadResult(fileName, null, report.Problems);
         var root = new ContentNode(document.RootElement, "", report);
-        var nodes = root.Objects("trucks", required: true);
+        var nodes = root.Objects("trucks", required: true, maximum: 100);
         var trucks = new List<TruckDefinition>();
         var given = new Dictionary<string, List<int>>();
         for (var i = 0; i < nodes.Count; i++)
@@ -88,7 +88,7 @@ public static class TruckLoader
         if (text.Length == 7 && text[0] == '#'
             && int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
             return Color4.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-        if (text.Length > 0) node.Problem(name, $"\"{text}\" is not a colour like \"#c0392b\"");
+        if (text.Length > 0) node.Problem(name, $"{ContentNode.Quote(text)} is not a colour like \"#c0392b\"");
         return Color4.White;
     }
 
@@ -103,7 +103,7 @@ public static class TruckLoader
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < trucks.Count; i++)
             if (trucks[i].Name.Length > 0 && !names.Add(trucks[i].Name))
-                report.Add($"trucks[{i}].name", $"\"{trucks[i].Name}\" is the name of another truck");
+                report.Add($"trucks[{i}].name", $"{ContentNode.Quote(trucks[i].Name)} is the name of another truck");
         foreach (var line in OptionalLines)
         {
             if (!given.TryGetValue(line, out var indices) || indices.Count == trucks.Count) continue;

@@ -9,14 +9,15 @@ namespace HillRoute.Game;
 /// </summary>
 public static class InGameLevels
 {
-    /// <summary>Every level file read and checked, in level order; the problems of each are logged.</summary>
+    /// <summary>Every level file read and checked, in level order; the problems of each are logged when the file is first read.</summary>
     public static LevelLoadResult[] Load(World world, string contentFolder)
     {
         var levels = new LevelLoadResult[LevelLoader.LevelCount];
         for (var i = 0; i < levels.Length; i++)
         {
-            levels[i] = LevelLoader.Load(contentFolder, i + 1);
-            foreach (var problem in levels[i].Problems) world.Log.Error(problem.ToString());
+            levels[i] = LevelLibrary.Load(contentFolder, i + 1, out var firstRead);
+            if (firstRead)
+                foreach (var problem in levels[i].Problems) world.Log.Error(problem.ToString());
         }
         return levels;
     }
