@@ -2,19 +2,23 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// Log lines appended to a file in the data folder. The file is started afresh when it grows past its cap,
-/// keeping the previous one as ".old", so a long-running install never fills the disk.
+/// keeping the previous one as ".old", so a long-running install never fills the disk. When the old file cannot
+/// be kept the log starts over in place, and when the file cannot be opened again the sink falls silent: logging
+/// never stops the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private const long MaximumBytes = 4 * 1024 * 1024;
+    public const long DefaultMaximumBytes = 4 * 1024 * 1024;
     private readonly string path;
-    private StreamWriter writer;
+    private readonly long maximumBytes;
+    private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, long maximumBytes = DefaultMaximumBytes)
     {
         this.path = Path.GetFullPath(path);
+        this.maximumBytes = maximumBytes;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
-        writer = Open();
+        writer = Open(FileMode.Append);
     }
 
     /// <summary>The sink, or null with the reason when the file cannot be opened (the game then logs to the console only).</summary>
@@ -34,18 +38,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line)
     {
+        if (writer == null) return;
         writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {line}");
-        if (writer.BaseStream.Length > MaximumBytes) Roll();
+        if (writer.BaseStream.Length > maximumBytes) Roll();
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose() => writer?.Dispose();
 
-    private StreamWriter Open() => new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    private StreamWriter Open(FileMode mode) => new(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 
     private void Roll()
     {
-        writer.Dispose();
-        File.Move(path, path + ".old", overwrite: true);
-        writer = Open();
+        writer!.Dispose();
+        writer = null;
+        var mode = FileMode.Append;
+        try { File.Move(path, path + ".old", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { mode = FileMode.Create; }
+        try { writer = Open(mode); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
