@@ -8,23 +8,24 @@ namespace HillRoute.Bench;
 /// What the minimap adds to a window frame of a level: the autopilot drives for a while, then the picture is
 /// held still and frames are measured in alternating blocks with the map on (its camera drawing into its small
 /// texture, the panel placing its icons) and off, so drift in the virtual screen hits both alike.
-/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HillRoute.Bench -- minimap [level] [frames per block]
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HillRoute.Bench -- minimap [level] [frames per block] [WxH]
 /// </summary>
 public static class MinimapFrameProbe
 {
-    private const int Blocks = 6;
+    private const int Blocks = 12;
 
     public static int Run(string[] args)
     {
         var level = args.Length > 1 ? int.Parse(args[1]) : 1;
-        var frames = args.Length > 2 ? int.Parse(args[2]) : 200;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 100;
+        var size = args.Length > 3 ? args[3].Split('x').Select(int.Parse).ToArray() : [1280, 720];
         if (!WindowHost.DisplayAvailable)
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 3;
         }
         using var world = PlatformSystems.AddTo(new World(seed: 1) { HasWindow = true });
-        using var host = new WindowHost(world, new WindowOptions { VSync = false });
+        using var host = new WindowHost(world, new WindowOptions { VSync = false, Width = size[0], Height = size[1] });
         GameContext.World = world;
         GameScenes.Register(world, new InGameLaunch(Testing: true, Level: level, Truck: 1, Content: ContentFolder(), Autopilot: true));
         world.Scenes.LoadNow(SceneNames.InGame);
@@ -55,8 +56,18 @@ public static class MinimapFrameProbe
         Console.WriteLine($"level {level}, {world.Render.ScreenWidth}x{world.Render.ScreenHeight}, {frames} frames a block, {Blocks} blocks");
         Console.WriteLine($"with the map:    {Median(on):0.000} ms median, {on.Average():0.000} ms mean, {bytesOn / perBlock:0.0} B a frame, {drawn[0]} objects in {calls[0]} draw calls");
         Console.WriteLine($"without the map: {Median(off):0.000} ms median, {off.Average():0.000} ms mean, {bytesOff / perBlock:0.0} B a frame, {drawn[1]} objects in {calls[1]} draw calls");
+        Console.WriteLine($"the map camera sees {Triangles(world, camera.Get<Camera>()!)} triangles, the main camera {Triangles(world, world.Render.MainCamera!)}");
         Console.WriteLine($"the map adds {Median(on) - Median(off):0.000} ms (median), {on.Average() - off.Average():0.000} ms (mean)");
         return 0;
+    }
+
+    /// <summary>What a camera's view takes in, for telling vertex work from pixel work.</summary>
+    private static string Triangles(World world, Camera camera)
+    {
+        var visible = new List<MeshRenderer>();
+        world.Render.CollectVisible(camera, visible);
+        var largest = visible.OrderByDescending(r => r.Mesh!.TriangleCount).Take(3).Select(r => $"{r.Object.Name} {r.Mesh!.TriangleCount}");
+        return $"{visible.Sum(r => r.Mesh!.TriangleCount)} in {visible.Count} objects (largest: {string.Join(", ", largest)})";
     }
 
     private static long Measure(int frames, Action step, List<double> times)

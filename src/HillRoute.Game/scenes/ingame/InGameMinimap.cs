@@ -96,8 +96,10 @@ public static class InGameMinimap
         }
         var truck = UiElements.Image(holder, "TruckIcon", new Vector2(44f), Color4.White, picture: style.Arrow());
         truck.BlocksPointer = false;
-        var train = UiElements.Image(holder, "TrainIcon", new Vector2(22f, 44f), Color4.FromBytes(60, 60, 70), picture: style.Rounded(new Vector2(22f, 44f), 6f));
+        // A light rim round a dark body, so a train reads as an icon on dark road and light snow alike.
+        var train = UiElements.Image(holder, "TrainIcon", new Vector2(24f, 46f), Color4.FromBytes(236, 240, 246), picture: style.Rounded(new Vector2(24f, 46f), 8f));
         train.BlocksPointer = false;
+        UiElements.Image(train, "Fill", new Vector2(16f, 38f), Color4.FromBytes(52, 56, 66), picture: style.Rounded(new Vector2(16f, 38f), 5f)).BlocksPointer = false;
         return new IconTemplates(truck.Object, Dot("PickupIcon", 38f, InGameStyle.Gold), Dot("DropIcon", 38f, InGameStyle.Calm),
             Dot("PassengerIcon", 22f, InGameStyle.Go), Dot("SignalIcon", 20f, InGameStyle.Danger), Dot("SavePointIcon", 24f, InGameStyle.Action), train.Object);
     }
