@@ -102,6 +102,25 @@ public sealed class InGameGuidanceTests : IDisposable
         Assert.Equal(centre.Y, truckIcon.Transform.Position.Y, 1f);
     }
 
+    [Fact]
+    public void A_replayed_level_keeps_only_the_icons_of_its_own_objects()
+    {
+        scene.Host.Advance(0.5);
+        var first = MiniMapController.mapObjects.Count;
+        var oldTruck = Truck;
+
+        scene.World.Scenes.LoadNow(SceneNames.InGame);
+        scene.Host.Advance(0.5);
+
+        Assert.False(oldTruck.IsAlive);
+        var entries = MiniMapController.mapObjects;
+        Assert.Equal(first, entries.Count);
+        Assert.All(entries, e => Assert.True(e.owner!.IsAlive && e.icon!.IsAlive, $"a stale entry of \"{e.owner!.Name}\""));
+        Assert.Single(entries, e => e.owner == Truck);
+        var panel = scene.Find(InGameMinimap.PanelName).Transform;
+        Assert.All(entries, e => Assert.Same(panel, e.icon!.Transform.Parent));
+    }
+
     private void AssertGuideMatches(SceneObject target)
     {
         var from = Truck.Transform.Position;
