@@ -14,6 +14,8 @@ public abstract class Collider : Component
     private bool isTrigger;
     private Vector3 center;
     internal PhysicsBody? attached;
+    /// <summary>A static collider's own body while it is switched off, kept with its shapes for when it comes back.</summary>
+    internal PhysicsBody? parked;
     internal List<RigidBodyShape> shapes = new();
     internal int id = Interlocked.Increment(ref nextId);
 
@@ -47,19 +49,21 @@ public abstract class Collider : Component
 
     protected void ShapeChanged()
     {
-        if (attached != null) World.GetSystem<Physics>()?.Rebuild(this);
+        if (attached != null || parked != null) World.GetSystem<Physics>()?.Rebuild(this);
     }
 
     protected internal sealed override void OnCreate()
     {
         // A copied template brings the original's solver shapes along; the copy builds its own.
         attached = null;
+        parked = null;
         shapes = new List<RigidBodyShape>();
         id = Interlocked.Increment(ref nextId);
     }
 
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+    protected internal sealed override void OnDestroy() => World.GetSystem<Physics>()?.Discard(this);
 
     internal static float Positive(float value, string name) =>
         value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "The size is a finite number above 0.");

@@ -285,14 +285,58 @@ public sealed class Physics : EngineSystem
     internal void Unregister(Collider c)
     {
         pendingColliders.Remove(c);
-        Detach(c);
+        if (c.attached is { Owner: null }) Park(c);
+        else Detach(c);
     }
 
     internal void Rebuild(Collider c)
     {
+        Discard(c);
         if (c.attached == null) return;
         Detach(c);
         if (c.IsActiveAndEnabled) Register(c);
+    }
+
+    /// <summary>Lets go of the body a switched-off static collider kept.</summary>
+    internal void Discard(Collider c)
+    {
+        var body = c.parked;
+        if (body == null) return;
+        c.parked = null;
+        world.Remove(body.Jitter);
+        foreach (var shape in c.shapes) collidersByShape.Remove(shape.ShapeId);
+        c.shapes.Clear();
+    }
+
+    /// <summary>
+    /// A static collider switched off (a stop line that goes down at green) keeps its body and shapes and only leaves
+    /// the broad phase, so switching it back on makes nothing new.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        var body = c.attached!;
+        if (c.shapes.Count > 0 && liveArbiters.Count > 0) ForgetContactsOf(c);
+        for (var i = 0; i < c.shapes.Count; i++) body.Jitter.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger) body.TriggerColliders--;
+        body.Colliders.Remove(c);
+        staticColliders.Remove(c);
+        c.parked = body;
+        c.attached = null;
+    }
+
+    private void Unpark(Collider c)
+    {
+        var body = c.parked!;
+        c.parked = null;
+        var t = c.Transform;
+        body.Jitter.Position = t.Position.ToJitter();
+        body.Jitter.Orientation = t.Rotation.ToJitter();
+        body.SyncedVersion = t.Version;
+        for (var i = 0; i < c.shapes.Count; i++) body.Jitter.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger) body.TriggerColliders++;
+        body.Colliders.Add(c);
+        staticColliders.Add(c);
+        c.attached = body;
     }
 
     internal void Rebuild(RigidBody rb)
@@ -394,6 +438,15 @@ public sealed class Physics : EngineSystem
     private void Attach(Collider c)
     {
         var owner = OwnerOf(c);
+        if (c.parked != null)
+        {
+            if (owner == null)
+            {
+                Unpark(c);
+                return;
+            }
+            Discard(c);
+        }
         var ct = c.Transform;
         var scale = ct.LossyScale;
         shapeScratch.Clear();
