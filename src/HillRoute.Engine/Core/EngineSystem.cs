@@ -20,6 +20,8 @@ public abstract class EngineSystem
     protected internal virtual void EndFrame() { }
     /// <summary>Window host only, after the frame: draw into the back buffer, in system order (3D first, then UI).</summary>
     protected internal virtual void Draw() { }
+    /// <summary>A scene has just been built, before its first frame: the time to prepare what it needs.</summary>
+    protected internal virtual void SceneBuilt() { }
     /// <summary>A scene object was torn down; drop anything kept for it.</summary>
     protected internal virtual void ObjectDestroyed(SceneObject obj) { }
     protected internal virtual void Shutdown() { }

@@ -106,6 +106,11 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < systems.Count; i++) systems[i].AfterFixedSteps(alpha);
     }
 
+    internal void SceneBuilt()
+    {
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneBuilt();
+    }
+
     // ---- finding objects ----
 
     /// <summary>The first active object with this name, searching roots and their children.</summary>

@@ -18,7 +18,8 @@ public sealed class WindowHost : IDisposable
     private readonly App? app;
     private readonly FrameLog? frameLog;
     private bool minimised;
-    private bool sceneLoaded;
+    /// <summary>Frames still to count as no time after a scene load: the one that carries the load and the one that carries its first drawing.</summary>
+    private int loadingFrames;
     private bool disposed;
 
     /// <summary>Opens the window. Check <see cref="DisplayAvailable"/> first: without a display the library crashes the process.</summary>
@@ -30,7 +31,7 @@ public sealed class WindowHost : IDisposable
         this.options = options;
         app = world.GetSystem<App>();
         if (options.FrameLogPath != null) frameLog = new FrameLog(options.FrameLogPath, world.Log);
-        world.Scenes.Loaded += _ => sceneLoaded = true;
+        world.Scenes.Loaded += _ => loadingFrames = 2;
         OpenWindow();
     }
 
@@ -82,20 +83,32 @@ public sealed class WindowHost : IDisposable
         World.Draw();
         if (ScreenshotDue()) TakeScreenshot();
         RL.Raylib.EndDrawing();
+        if (World.Clock.FrameCount <= 2) LogStartUp();
         frameLog?.Write(World.Clock.FrameCount, World.Clock.RealTime, delta * 1000.0,
             Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated).TotalMilliseconds);
     }
 
     /// <summary>
-    /// The frame after a minimise carries the whole time away, and the frame after a scene load carries the load;
-    /// both count as nothing, so the first frame of a level does not start by catching up on physics steps.
+    /// The frame after a minimise carries the whole time away, and the two frames after a scene load carry the load
+    /// and the first upload of its meshes; they count as nothing, so a level does not start by catching up on physics.
     /// </summary>
     private float? NextFrameTime()
     {
         if (options.FrameTimes != null) return options.FrameTimes();
-        var delta = minimised || sceneLoaded ? 0f : RL.Raylib.GetFrameTime();
-        minimised = sceneLoaded = false;
+        var loading = loadingFrames > 0;
+        if (loading) loadingFrames--;
+        var delta = minimised || loading ? 0f : RL.Raylib.GetFrameTime();
+        minimised = false;
         return delta;
+    }
+
+    /// <summary>How long the player waited: to the first picture, and to the second, the first that answers them.</summary>
+    private void LogStartUp()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        World.Log.Info(World.Clock.FrameCount == 1
+            ? $"First frame shown {since.TotalMilliseconds:0} ms after the start."
+            : $"Second frame shown {since.TotalMilliseconds:0} ms after the start: the scene answers input.");
     }
 
     private void OpenWindow()

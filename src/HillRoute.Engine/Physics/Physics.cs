@@ -124,6 +124,9 @@ public sealed class Physics : EngineSystem
         triggers.Dispatch();
     }
 
+    /// <summary>A level's ground is tens of thousands of triangle shapes: they are made while loading, not in the first step.</summary>
+    protected internal override void SceneBuilt() => Flush();
+
     protected internal override void AfterFixedSteps(float alpha)
     {
         for (var i = 0; i < bodies.Count; i++) WriteTransform(bodies[i], Interpolate ? alpha : 1f);

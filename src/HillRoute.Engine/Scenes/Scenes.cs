@@ -54,6 +54,7 @@ public sealed class Scenes
         Current = scene;
         world.Log.Info($"Scene \"{scene.Name}\" (build index {scene.BuildIndex}) loading.");
         scene.Build(world);
+        world.SceneBuilt();
         Loaded?.Invoke(scene);
         return true;
     }

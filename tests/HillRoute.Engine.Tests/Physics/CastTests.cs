@@ -7,6 +7,18 @@ public class CastTests
     private const int AllLayers = HillRoute.Engine.Physics.AllLayers;
 
     [Fact]
+    public void A_scene_s_ground_is_in_the_solver_as_soon_as_the_scene_is_built_before_any_step()
+    {
+        using var world = PlatformSystems.AddTo(new World());
+        world.Scenes.Register("Flat", 0, w => w.CreateObject("Ground").Add(new MeshCollider { Mesh = PhysicsFixture.FlatMesh() }));
+        world.Scenes.LoadNow("Flat");
+
+        Assert.Equal(0, world.Physics.StepCount);
+        Assert.Equal(1, world.Physics.StaticColliderCount);
+        Assert.True(world.Physics.RayCast(new Vector3(1, 5, 2), -WorldAxes.Up, 10f, out _));
+    }
+
+    [Fact]
     public void A_ray_down_hits_the_ground_and_reports_point_normal_and_distance()
     {
         using var f = new PhysicsFixture();

@@ -39,4 +39,26 @@ public class WindowHostTests
         Assert.True(sky.B > 0.7f && sky.B > sky.R + 0.2f, $"sky {sky}");
         Assert.True(land.G > 0.7f && land.R < 0.2f, $"ground {land}");
     }
+
+    [WindowFact]
+    public void The_frames_that_carry_a_slow_scene_load_count_as_no_time_and_catch_up_on_no_physics()
+    {
+        using var world = PlatformSystems.AddTo(new World { HasWindow = true });
+        using var host = new WindowHost(world, new WindowOptions { Width = 320, Height = 240, VSync = false });
+        world.Scenes.Register("Slow", 0, w =>
+        {
+            w.CreateObject("Ground").Add(new BoxCollider { Size = new Vector3(10, 1, 10) });
+            Thread.Sleep(400);
+        });
+        host.Step();
+        world.Scenes.LoadNow("Slow");
+
+        host.Step();
+        host.Step();
+        Assert.Equal(0f, world.Clock.RealDeltaTime);
+        Assert.Equal(0, world.Physics.StepCount);
+        Thread.Sleep(20);
+        host.Step();
+        Assert.True(world.Clock.RealDeltaTime > 0f, "after the load and its first drawing, frames run on the clock again");
+    }
 }
