@@ -78,7 +78,6 @@ public sealed class InLevelAdTests : IDisposable
     {
         Level(5, InGameStage.ContinueOffer);
         Assert.True(scene.Host.RunUntil(() => scene.World.Find("PreLevelFailPage") != null, 10));
-        SavePoint.timeWhenSavepointCollected = 60f;
 
         scene.Tap(scene.Find("WatchVideoButton"));
         scene.Host.Advance(AdOverlay.VideoLength - 0.5);
@@ -88,7 +87,8 @@ public sealed class InLevelAdTests : IDisposable
         Assert.False(scene.Session.isPreLevelFail);
         Assert.Null(scene.World.Find("PreLevelFailPage"));
         Assert.Null(scene.World.Find("LevelFailPage"));
-        Assert.True(LevelData._instance!.timeToReach > 55f);
+        // The stage took its save point with the level's whole time left; the continue resumes with it.
+        Assert.True(LevelData._instance!.timeToReach > 200f);
     }
 
     [Fact]
@@ -115,7 +115,6 @@ public sealed class InLevelAdTests : IDisposable
         });
         Assert.True(scene.Host.RunUntil(() => scene.World.Find("PreLevelFailPage") != null, 10));
         Assert.True(AdManager.instance!.IsDeferred(nameof(AdManager.ShowAd)));
-        SavePoint.timeWhenSavepointCollected = 60f;
 
         scene.Tap(scene.Find("WatchVideoButton"));
         scene.Host.Advance(0.5);

@@ -80,5 +80,7 @@ public sealed class InGameStager : Component
     {
         var handler = SavePointHandler._instance;
         if (handler != null && session.myTruck != null) handler.lastSavePoint = session.myTruck.Transform;
+        // A save point remembers the time left when it was taken; a continue from it resumes with that.
+        SavePoint.timeWhenSavepointCollected = LevelData._instance?.timeToReach ?? 0f;
     }
 }
