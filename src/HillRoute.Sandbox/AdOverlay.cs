@@ -6,7 +6,8 @@ namespace HillRoute.Sandbox;
 /// <summary>
 /// A stand-in ad on screen: a full-screen panel above everything, plainly marked as a test ad of its network.
 /// An interstitial offers its close button after two seconds; a rewarded video fills a bar in five seconds and
-/// earns its reward when the bar is full, and closing it before then forfeits the reward. The game is paused
+/// earns its reward when the bar is full, and closing it before then forfeits the reward. The back key closes it
+/// once it may be closed without losing anything. The game is paused
 /// (time stands still, sound is silent) while it shows, as a phone pauses a game under an ad.
 /// </summary>
 public sealed class AdOverlay : Component
@@ -77,6 +78,12 @@ public sealed class AdOverlay : Component
     protected override void OnUpdate()
     {
         if (ended) return;
+        // The back key closes an ad once it may be closed without loss, never a video still running.
+        if (World.Input.BackPressed && IsCloseOffered && (Kind == AdKind.Interstitial || Earned))
+        {
+            Close();
+            return;
+        }
         elapsed += World.Clock.RealDeltaTime;
         if (Kind == AdKind.Interstitial)
         {

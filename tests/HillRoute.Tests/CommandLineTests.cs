@@ -15,6 +15,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", Sandbox.StandInAdBehaviour.Normal, false)]
+    [InlineData("--ads flaky", Sandbox.StandInAdBehaviour.Flaky, true)]
+    [InlineData("--ads INSTANT", Sandbox.StandInAdBehaviour.Instant, true)]
+    public void The_test_ad_networks_behave_as_asked(string line, Sandbox.StandInAdBehaviour behaviour, bool given)
+    {
+        var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(behaviour, options.Ads);
+        Assert.Equal(given, options.AdsGiven);
+    }
+
+    [Theory]
     [InlineData("--level 0", "--level takes a whole number from 1 to 15")]
     [InlineData("--level 16", "--level takes a whole number from 1 to 15")]
     [InlineData("--truck eleven", "--truck takes a whole number from 1 to 10")]
@@ -28,6 +39,8 @@ public class CommandLineTests
     [InlineData("--replay run.replay --level 2", "--replay takes the level, truck, seed and driver from the file")]
     [InlineData("--replay run.replay --seed 4", "--replay takes the level, truck, seed and driver from the file")]
     [InlineData("--record run.replay --scene WorldDemo", "cannot be combined with --scene")]
+    [InlineData("--ads sometimes", "--ads takes one of normal, none, flaky, instant")]
+    [InlineData("--ads 7", "--ads takes one of normal, none, flaky, instant")]
     public void Mistakes_are_reported_not_guessed(string line, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

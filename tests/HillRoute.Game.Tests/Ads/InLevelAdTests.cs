@@ -139,4 +139,31 @@ public sealed class InLevelAdTests : IDisposable
 
         Assert.Equal(AdKind.Interstitial, networks.Showing?.Kind);
     }
+
+    [Fact]
+    public void The_back_key_under_a_video_is_the_ads_and_never_pauses_the_level_beneath()
+    {
+        Level(5, InGameStage.ContinueOffer);
+        Assert.True(scene.Host.RunUntil(() => scene.World.Find("PreLevelFailPage") != null, 10));
+        scene.Tap(scene.Find("WatchVideoButton"));
+
+        PressBack();
+        Assert.NotNull(networks.Showing);
+        scene.Host.Advance(AdOverlay.VideoLength + 0.2);
+        PressBack();
+        scene.Host.Advance(AdController.LateRewardWait + 0.1);
+
+        Assert.Null(networks.Showing);
+        Assert.Null(scene.World.Find("PausePage"));
+        Assert.Equal(1f, scene.World.Clock.TimeScale);
+        Assert.False(scene.Session.isPreLevelFail);
+    }
+
+    private void PressBack()
+    {
+        scene.World.Input.Simulated.KeyDown(Key.Escape);
+        scene.Host.RunFrame();
+        scene.World.Input.Simulated.KeyUp(Key.Escape);
+        scene.Host.RunFrame();
+    }
 }

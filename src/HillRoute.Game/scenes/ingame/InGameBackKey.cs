@@ -12,7 +12,8 @@ public sealed class InGameBackKey : Component
 
     protected override void OnUpdate()
     {
-        if (!World.Input.BackPressed) return;
+        // Under a full-screen ad the back key is the ad's, as a phone's is.
+        if (!World.Input.BackPressed || World.App.Paused) return;
         var session = GameManager._instance;
         if (session == null) return;
         if (refusalPage is { ActiveSelf: true })
