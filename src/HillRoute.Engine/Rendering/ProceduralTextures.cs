@@ -14,6 +14,7 @@ public static class ProceduralTextures
     private static readonly Lazy<Texture> rock = new(() => Paint("Rock", 256, 256, RockPixel));
     private static readonly Lazy<Texture> bark = new(() => Paint("Bark", 128, 256, BarkPixel));
     private static readonly Lazy<Texture> leaves = new(() => Paint("Leaves", 128, 128, LeavesPixel));
+    private static readonly Lazy<Texture> water = new(() => Paint("Water", 128, 128, WaterPixel));
 
     public static Texture Asphalt => asphalt.Value;
     public static Texture Grass => grass.Value;
@@ -22,6 +23,8 @@ public static class ProceduralTextures
     public static Texture Rock => rock.Value;
     public static Texture Bark => bark.Value;
     public static Texture Leaves => leaves.Value;
+    /// <summary>Light streaks along u on a near-white ground, for a material colour to tint and an offset along u to set flowing.</summary>
+    public static Texture Water => water.Value;
 
     /// <summary>Makes a texture from a function of (u, v) in 0..1, v down the picture.</summary>
     public static Texture Paint(string name, int width, int height, Func<float, float, Color4> pixel)
@@ -75,6 +78,15 @@ public static class ProceduralTextures
         var ripples = 0.5f + 0.5f * MathF.Sin((v * 12f + TextureNoise.Fractal(u, v, 4, 2, 33) * 2.5f) * MathF.Tau);
         var c = Shade(new Color4(0.76f, 0.6f, 0.38f), new Color4(0.93f, 0.8f, 0.56f), dunes * 0.8f + ripples * 0.15f);
         return Color4.Lerp(c, new Color4(0.62f, 0.48f, 0.3f), grain > 0.9f ? 0.4f : 0f);
+    }
+
+    private static Color4 WaterPixel(float u, float v)
+    {
+        var swell = TextureNoise.Fractal(u, v, 4, 3, 51);
+        var streaks = 0.5f + 0.5f * MathF.Sin((v * 6f + TextureNoise.Fractal(u, v, 4, 2, 52) * 1.2f) * MathF.Tau);
+        var crest = streaks > 0.9f ? 0.2f : 0f;
+        var c = Math.Clamp(0.7f + swell * 0.2f + crest, 0f, 1f);
+        return new Color4(c, c, c);
     }
 
     private static Color4 SnowPixel(float u, float v)

@@ -68,7 +68,11 @@ public static class StructureBuilder
         CrashCause.Mark(water, "the water");
         water.Transform.Position = new Vector3(mid.Position.X, height, mid.Position.Z);
         water.Transform.Rotation = mid.Facing(90);
-        water.Add(new MeshRenderer(Shapes.Plane(120, length, 8), materials.Water));
+        // The river runs across the road, along the object's z. The plane is laid a quarter turn round so that the
+        // texture's u, which the flow slides, runs that way too: one texture width (12 m) in about ten seconds.
+        var surface = Shapes.Merge((Shapes.Plane(length, 120, 8), Matrix4x4.CreateRotationY(MathF.PI / 2f), Color4.White));
+        water.Add(new MeshRenderer(surface, materials.Water));
+        water.Add(new MaterialOffset { scrollSpeed = 0.1f });
         water.Add(new BoxCollider { Size = new Vector3(120, 1, length), Center = new Vector3(0, -0.5f, 0) });
     }
 

@@ -25,7 +25,7 @@ public sealed class WorldMaterials
         Bark = new Material(Color4.White, ProceduralTextures.Bark) { Name = "bark" };
         Leaves = new Material(Color4.White, theme == Theme.Winter ? ProceduralTextures.Snow : ProceduralTextures.Leaves) { Name = "leaves" };
         Plain = new Material(Color4.White) { Name = "plain" };
-        Water = new Material(new Color4(0.25f, 0.45f, 0.6f, 0.85f)) { Name = "water", Transparent = true };
+        Water = new Material(new Color4(0.3f, 0.52f, 0.68f, 0.85f), ProceduralTextures.Water) { Name = "water", Transparent = true, TextureScale = new Vector2(1f / 12f) };
         Ballast = new Material(new Color4(0.6f, 0.58f, 0.55f), ProceduralTextures.Rock) { Name = "ballast", TextureScale = new Vector2(0.5f) };
         Marker = new Material(Color4.White) { Name = "marker", Unlit = true };
         Lamp = new Material(Color4.White) { Name = "lamp", Unlit = true };
