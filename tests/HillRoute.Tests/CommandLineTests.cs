@@ -14,6 +14,16 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", options.DataDirectory);
     }
 
+    [Fact]
+    public void The_frame_rate_is_off_unless_asked_for_and_the_frame_log_path_is_made_absolute()
+    {
+        Assert.False(CommandLine.Parse([]).ShowFps);
+        Assert.Null(CommandLine.Parse([]).FrameLogPath);
+        var options = CommandLine.Parse(["--fps", "--frame-log", "frames.csv"]);
+        Assert.True(options.ShowFps);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "frames.csv"), options.FrameLogPath);
+    }
+
     [Theory]
     [InlineData("", Sandbox.StandInAdBehaviour.Normal, false)]
     [InlineData("--ads flaky", Sandbox.StandInAdBehaviour.Flaky, true)]
@@ -34,6 +44,7 @@ public class CommandLineTests
     [InlineData("--after -1", "--after takes a number of seconds")]
     [InlineData("--seconds NaN", "--seconds takes a number of seconds")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--fly", "Unknown option \"--fly\"")]
     [InlineData("--scene InGame --level 2", "cannot be combined")]
     [InlineData("--replay run.replay --level 2", "--replay takes the level, truck, seed and driver from the file")]
