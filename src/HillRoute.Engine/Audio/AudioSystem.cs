@@ -135,7 +135,9 @@ public sealed class AudioSystem : EngineSystem
 
     private IAudioBackend PickBackend()
     {
-        IAudioBackend picked = World.HasWindow ? (IAudioBackend?)RaylibAudioBackend.TryOpen(World.Log) ?? new SilentAudioBackend("no audio device") : new SilentAudioBackend("no window");
+        IAudioBackend picked = World.HasWindow || World.UsesAudioDevice
+            ? (IAudioBackend?)RaylibAudioBackend.TryOpen(World.Log) ?? new SilentAudioBackend("no audio device")
+            : new SilentAudioBackend("no window");
         World.Log.Info($"Audio: {picked.Description}.");
         picked.SetMasterVolume(HeardVolume);
         return picked;

@@ -42,6 +42,9 @@ public sealed partial class World : IDisposable
     /// <summary>True when a window host drives this world: systems may then use the window, GPU and devices.</summary>
     public bool HasWindow { get; init; }
 
+    /// <summary>Plays sound through the machine's audio device without a window as well, for runs that listen to what it plays.</summary>
+    public bool UsesAudioDevice { get; init; }
+
     /// <summary>When set, an exception in a hook stops the frame; otherwise it is logged and the frame goes on.</summary>
     public bool RethrowHookFailures { get; set; }
 

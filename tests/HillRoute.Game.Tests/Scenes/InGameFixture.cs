@@ -12,10 +12,10 @@ namespace HillRoute.Game.Tests.Scenes;
 public sealed class InGameFixture : IDisposable
 {
     public InGameFixture(int level, int truck, string? content = null, InGameStage stage = InGameStage.None, bool autopilot = false, Vector2? screen = null,
-        Action<World>? beforeLoad = null)
+        Action<World>? beforeLoad = null, bool audioDevice = false)
     {
         HillRoute.Game.Tests.Level.LevelFixture.ResetStatics();
-        Host = PlayWorld.Create();
+        Host = PlayWorld.Create(audioDevice);
         World.Log.AddSink(Log);
         if (screen is { } size) World.Ui.ScreenSize = size;
         beforeLoad?.Invoke(World);
