@@ -94,6 +94,9 @@ public sealed class AudioSource : Component
 
     internal float EffectiveVolume(Voice voice) => mute ? 0f : volume * voice.VolumeScale;
 
+    /// <summary>The volume the source's own clip plays at in the mix, or 0 when it is not playing.</summary>
+    internal float HeardVolume => main == null ? 0f : Audio.VolumeInMix(main);
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable && Clip != null) Audio.PlayMain(this, Clip);

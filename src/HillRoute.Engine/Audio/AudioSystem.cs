@@ -4,10 +4,12 @@ namespace HillRoute.Engine;
 /// Keeps every sounding clip and its place in time, and passes starts, stops and volumes to a backend. Clips
 /// play in real time (music goes on while the game is paused). With a window and an audio device the device
 /// plays them; otherwise a silent backend does, keeping exactly the same timing, and the log says so once.
+/// Each clip's kind sets its place in the mix, and music ducks while a jingle sounds.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<Voice> voices = new();
+    private readonly AudioMix mix = new();
     private IAudioBackend? backend;
     private float masterVolume = 1f;
 
@@ -72,9 +74,9 @@ public sealed class AudioSystem : EngineSystem
 
     internal void RefreshVolumes(AudioSource source)
     {
-        if (source.main?.Handle is { } handle) Backend.SetVolume(handle, source.EffectiveVolume(source.main));
+        if (source.main?.Handle is { } handle) Backend.SetVolume(handle, VolumeInMix(source.main));
         foreach (var shot in source.oneShots)
-            if (shot.Handle != null) Backend.SetVolume(shot.Handle, source.EffectiveVolume(shot));
+            if (shot.Handle != null) Backend.SetVolume(shot.Handle, VolumeInMix(shot));
     }
 
     internal void RefreshPitch(AudioSource source)
@@ -87,7 +89,7 @@ public sealed class AudioSystem : EngineSystem
     private Voice StartVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, bool loop)
     {
         var voice = new Voice { Source = source, Clip = clip, OneShot = oneShot, VolumeScale = volumeScale, Loop = loop };
-        voice.Handle = Backend.Start(clip, source.EffectiveVolume(voice), loop);
+        voice.Handle = Backend.Start(clip, VolumeInMix(voice), loop);
         if (voice.Handle != null && source.Pitch != 1f) Backend.SetPitch(voice.Handle, source.Pitch);
         voices.Add(voice);
         return voice;
@@ -118,7 +120,17 @@ public sealed class AudioSystem : EngineSystem
             else End(voice);
         }
         voices.RemoveAll(static v => v.Ended);
+        if (mix.Update(dt, voices.Exists(static v => v.Clip.Kind == SoundKind.Jingle))) RefreshMusicVolumes();
         Backend.Update();
+    }
+
+    /// <summary>The volume the voice plays at: its source's, times its kind's place in the mix.</summary>
+    internal float VolumeInMix(Voice voice) => voice.Source.EffectiveVolume(voice) * mix.Gain(voice.Clip.Kind);
+
+    private void RefreshMusicVolumes()
+    {
+        foreach (var voice in voices)
+            if (voice.Clip.Kind == SoundKind.Music && voice.Handle != null) Backend.SetVolume(voice.Handle, VolumeInMix(voice));
     }
 
     protected internal override void ObjectDestroyed(SceneObject obj)

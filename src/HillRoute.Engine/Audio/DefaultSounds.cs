@@ -1,8 +1,8 @@
 namespace HillRoute.Engine;
 
 /// <summary>
-/// The game's stock sounds, synthesised on first use and then shared: three music loops and the effects of
-/// menus, trucks and levels. Music clips are streamed; the rest are short one-shots.
+/// The game's stock sounds, synthesised on first use and then shared: three music loops, the jingles of a level
+/// won or lost, the effects of menus, trucks and levels and the truck's running sounds. Music clips are streamed.
 /// </summary>
 public static class DefaultSounds
 {
@@ -24,7 +24,7 @@ public static class DefaultSounds
     private static readonly Lazy<AudioClip> pedalPress = new(() => new Synthesizer(0.12)
         .Tone(0, 0.1, 220f, Waveform.Square, 0.35f, 0.002f, 0.06f, 160f).Noise(0, 0.03, 0.3f, dullness: 0.5f).ToClip("Pedal press"));
     private static readonly Lazy<AudioClip> reversingBeep = new(() => new Synthesizer(1.0)
-        .Tone(0, 0.45, 1050f, Waveform.Square, 0.5f, 0.005f, 0.02f).ToClip("Reversing beep"));
+        .Tone(0, 0.45, 1050f, Waveform.Square, 0.5f, 0.005f, 0.02f).ToClip("Reversing beep", kind: SoundKind.Running));
 
     private static readonly Lazy<AudioClip> engineLoop = new(EngineLoopSound);
     private static readonly Lazy<AudioClip> tyreSqueal = new(TyreSquealSound);
@@ -60,20 +60,20 @@ public static class DefaultSounds
         .Tone(0, LoopSeconds, 120f, Waveform.Square, 0.18f, 0f, 0f)
         .Tone(0, LoopSeconds, 40f, Waveform.Triangle, 0.45f, 0f, 0f)
         .Tone(0, LoopSeconds, 180f, Waveform.Sine, 0.12f, 0f, 0f)
-        .ToClip("Engine loop");
+        .ToClip("Engine loop", kind: SoundKind.Running);
 
     /// <summary>A wavering high screech of two close tones beating against each other.</summary>
     private static AudioClip TyreSquealSound() => new Synthesizer(LoopSeconds)
         .Tone(0, LoopSeconds, 1180f, Waveform.Triangle, 0.35f, 0f, 0f)
         .Tone(0, LoopSeconds, 1187f, Waveform.Triangle, 0.35f, 0f, 0f)
         .Tone(0, LoopSeconds, 2360f, Waveform.Sine, 0.12f, 0f, 0f)
-        .ToClip("Tyre squeal");
+        .ToClip("Tyre squeal", kind: SoundKind.Running);
 
     /// <summary>Two square notes a major third apart, as air horns are tuned.</summary>
     private static AudioClip HornSound() => new Synthesizer(LoopSeconds)
         .Tone(0, LoopSeconds, 311f, Waveform.Square, 0.4f, 0f, 0f)
         .Tone(0, LoopSeconds, 392f, Waveform.Square, 0.35f, 0f, 0f)
-        .ToClip("Horn");
+        .ToClip("Horn", kind: SoundKind.Running);
 
     /// <summary>
     /// Eight bars of four beats over a four-chord cycle (roots in semitones above C): a bass on the beat, an
@@ -101,7 +101,7 @@ public static class DefaultSounds
             foreach (var interval in chord)
                 synth.Tone(barStart, 4 * beat, Synthesizer.Note(root - 12 + interval), Waveform.Sine, 0.08f, 0.2f, 0.3f);
         }
-        return synth.ToClip(name, streamed: true);
+        return synth.ToClip(name, streamed: true, SoundKind.Music);
     }
 
     private static AudioClip TruckChosenSound()
@@ -117,7 +117,7 @@ public static class DefaultSounds
         var synth = new Synthesizer(1.3);
         int[] notes = [0, -1, -2];
         for (var i = 0; i < notes.Length; i++) synth.Tone(i * 0.3, 0.3, Synthesizer.Note(notes[i]), Waveform.Square, 0.3f);
-        return synth.Tone(0.9, 0.4, Synthesizer.Note(-3), Waveform.Square, 0.3f, 0.01f, 0.3f, Synthesizer.Note(-5)).ToClip("Level failed");
+        return synth.Tone(0.9, 0.4, Synthesizer.Note(-3), Waveform.Square, 0.3f, 0.01f, 0.3f, Synthesizer.Note(-5)).ToClip("Level failed", kind: SoundKind.Jingle);
     }
 
     private static AudioClip LevelCompleteSound()
@@ -127,6 +127,6 @@ public static class DefaultSounds
         for (var i = 0; i < notes.Length; i++) synth.Tone(i * 0.12, 0.2, Synthesizer.Note(notes[i]), Waveform.Square, 0.25f);
         foreach (var interval in new[] { 3, 7, 10, 15 })
             synth.Tone(0.5, 1.0, Synthesizer.Note(interval), Waveform.Triangle, 0.2f, 0.02f, 0.6f);
-        return synth.ToClip("Level complete");
+        return synth.ToClip("Level complete", kind: SoundKind.Jingle);
     }
 }

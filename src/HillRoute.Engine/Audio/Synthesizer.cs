@@ -53,7 +53,7 @@ public sealed class Synthesizer
         return this;
     }
 
-    public AudioClip ToClip(string name, bool streamed = false)
+    public AudioClip ToClip(string name, bool streamed = false, SoundKind kind = SoundKind.Effect)
     {
         // Keep the loudest peak just under full scale so that layered parts never clip.
         var peak = 0f;
@@ -61,7 +61,7 @@ public sealed class Synthesizer
         var gain = peak > 0.95f ? 0.95f / peak : 1f;
         var samples = new float[buffer.Length];
         for (var i = 0; i < buffer.Length; i++) samples[i] = buffer[i] * gain;
-        return AudioClip.FromSamples(name, samples, SampleRate, 1, streamed);
+        return AudioClip.FromSamples(name, samples, SampleRate, 1, streamed, kind);
     }
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>

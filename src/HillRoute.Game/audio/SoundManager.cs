@@ -34,7 +34,7 @@ public sealed class SoundManager : Component
         var player = FirstFreePlayer();
         if (player == null)
         {
-            World.Log.Info($"Every sound player is busy; making player {AudioSources!.Count + 1}.");
+            World.Log.Info(AudioSources!.Count == 0 ? "No sound player yet; making player 1." : $"Every sound player is busy; making player {AudioSources.Count + 1}.");
             player = CreateAudioSource();
         }
         StartRoutine(player.PlayClip(clip, volume));

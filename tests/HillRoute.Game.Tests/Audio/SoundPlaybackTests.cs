@@ -46,6 +46,19 @@ public sealed class SoundPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void The_log_tells_the_first_player_from_one_made_because_every_player_is_busy()
+    {
+        var lines = new MemoryLogSink();
+        World.Log.AddSink(lines);
+
+        sounds.Play(2);
+        sounds.Play(2);
+
+        Assert.Equal(["No sound player yet; making player 1.", "Every sound player is busy; making player 2."],
+            lines.Lines.Select(l => l.Line).Where(l => l.Contains("sound player", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_player_is_free_once_its_clip_has_had_its_length_and_not_before()
     {
         sounds.Play(2);
