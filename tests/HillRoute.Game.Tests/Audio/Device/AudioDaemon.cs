@@ -18,10 +18,15 @@ public static class AudioDaemon
 
     public static string Server => Environment.GetEnvironmentVariable(ServerVariable) ?? throw new InvalidOperationException($"{ServerVariable} is not set.");
 
-    /// <summary>Points this process's own audio device at the daemon; the native library reads the C environment.</summary>
+    /// <summary>
+    /// Points this process's own audio device at the daemon; the native library reads the C environment. The
+    /// device gets a deep buffer: on a busy test machine a starved device thread slips the playback by a few
+    /// milliseconds, which would be heard as the game's fault.
+    /// </summary>
     public static void Connect()
     {
-        if (setenv("PULSE_SERVER", Server, 1) != 0) throw new InvalidOperationException("Could not set PULSE_SERVER for the audio library.");
+        if (setenv("PULSE_SERVER", Server, 1) != 0 || setenv("PULSE_LATENCY_MSEC", "250", 1) != 0)
+            throw new InvalidOperationException("Could not point the audio library at the test's daemon.");
     }
 
     /// <summary>Starts one of the daemon's command-line clients on it.</summary>

@@ -39,8 +39,7 @@ public sealed class DeviceSoundTests(ITestOutputHelper output)
         var played = heard.AsSpan(start, Math.Min(reference.Length, heard.Length - start));
         var correlation = Listening.Correlation(played, reference.AsSpan(0, played.Length));
         output.WriteLine($"{name}: correlation {correlation:0.0000} over {played.Length / (double)MonitorRecording.SampleRate:0.0} s, " +
-            $"DC {Listening.Mean(played):0.0000}, peak {Listening.Peak(played):0.000}, {Listening.DecibelsFullScale(played):0.0} dBFS");
-        for (var k = 0; k + 48000 <= played.Length; k += 48000) output.WriteLine($"  {k / 48000}: {Listening.Correlation(played.Slice(k, 48000), reference.AsSpan(k, 48000)):0.000} lag {start}");
+            $"DC {Listening.Mean(played):0.0000}, peak {Listening.Peak(played):0.000}, {Listening.DecibelsFullScale(played):0.0} dBFS, longest gap {Listening.LongestGap(played) * 1000:0.0} ms");
         Assert.True(played.Length >= reference.Length - MonitorRecording.SampleRate / 10, $"only {played.Length} samples heard");
         Assert.True(correlation >= 0.99, $"{name} correlates {correlation:0.000} with its clip");
     }
@@ -69,5 +68,55 @@ public sealed class DeviceSoundTests(ITestOutputHelper output)
             $"correlation {Listening.Correlation(played, reference.AsSpan(0, played.Length)):0.0000}, {Listening.DecibelsFullScale(played):0.0} dBFS");
         Assert.True(gap <= 0.001, $"a hole of {gap * 1000:0.0} ms");
         Assert.True(deviation < 0.25, $"the loop strays by {deviation:0.000} of its loudness somewhere, as at a seam");
+    }
+
+    private const double LevelSeconds = 16;
+    private static readonly float[] EngineTones = [40f, 60f, 120f, 180f];
+
+    [DeviceFact]
+    public void In_a_level_the_mix_has_no_offset_nor_any_sample_at_full_scale_and_the_engine_pitch_follows_its_speed()
+    {
+        using var scene = new InGameFixture(1, 1, autopilot: true, audioDevice: true);
+        var frames = new List<(double Time, float Pitch)>();
+        double? musicStart = null;
+        AudioClip? musicClip = null;
+        var heard = DevicePlayback.Record(scene.Host, LevelSeconds, t =>
+        {
+            // What the previous frame handed to the device, which went out at about this time.
+            if (musicStart == null && BGSoundManager.Instance.Source.IsPlaying) (musicStart, musicClip) = (t, BGSoundManager.Instance.Source.Clip);
+            if (scene.Session.myTruck?.Get<TruckSounds>() is { } sounds && sounds.Engine.HeardVolume > 0) frames.Add((t, sounds.Engine.Pitch));
+        });
+
+        var start = Listening.Onset(heard);
+        var mix = heard.AsSpan(start);
+        var dc = Listening.Mean(mix);
+        output.WriteLine($"Level mix: DC {dc:0.0000}, peak {Listening.Peak(mix):0.000}, {Listening.FullScaleCount(mix)} samples at full scale, {Listening.DecibelsFullScale(mix):0.0} dBFS");
+        Assert.True(Math.Abs(dc) < 0.002, $"an offset of {dc:0.0000}");
+        Assert.Equal(0, Listening.FullScaleCount(mix));
+
+        // The music is taken out of the mix, found where it began, so what is left is the truck.
+        Assert.NotNull(musicStart);
+        var music = Listening.Render(musicClip!, LevelSeconds + 1);
+        var musicFrom = (int)(musicStart.Value * MonitorRecording.SampleRate);
+        // The recording's first samples may be from before the clock started, so the music is looked for either side.
+        var lag = Listening.Align(heard, music, musicFrom - MonitorRecording.SampleRate / 2, musicFrom + MonitorRecording.SampleRate / 2);
+        var latency = (double)lag / MonitorRecording.SampleRate - musicStart.Value;
+        const double window = 0.5;
+        var length = (int)(window * MonitorRecording.SampleRate);
+        var judged = new List<(double Expected, double Heard)>();
+        for (var t = musicStart.Value + 0.5; t + window + latency < LevelSeconds - 0.2; t += window)
+        {
+            // Judged only where the engine sounded steadily throughout, a little either side too.
+            var during = frames.Where(f => f.Time >= t - 0.1 && f.Time < t + window + 0.1).Select(f => (double)f.Pitch).ToList();
+            if (during.Count < 0.9 * (window + 0.2) / scene.Host.FrameTime || during.Max() - during.Min() > 0.02 * during.Average()) continue;
+            var at = (int)((t + latency) * MonitorRecording.SampleRate);
+            var truck = Listening.Without(heard.AsSpan(at, length), music.AsSpan(at - lag, length));
+            judged.Add((during.Average(), Listening.Pitch(truck, EngineTones)));
+        }
+        output.WriteLine($"Music started at {musicStart:0.000} s on the clock, heard at {(double)lag / MonitorRecording.SampleRate:0.000} s of the recording.");
+        foreach (var (expected, pitch) in judged) output.WriteLine($"  engine pitch {expected:0.000}, heard {pitch:0.000}");
+        Assert.True(judged.Count >= 4, $"only {judged.Count} steady stretches of engine to judge");
+        Assert.True(judged.Max(j => j.Expected) - judged.Min(j => j.Expected) > 0.1, "the engine's speed hardly changed");
+        Assert.All(judged, j => Assert.InRange(j.Heard / j.Expected, 0.97, 1.03));
     }
 }

@@ -32,10 +32,24 @@ public static class Listening
     public static int Align(float[] recording, float[] reference)
     {
         var onset = Onset(recording);
+        return Align(recording, reference, onset - Rate * 3 / 50, onset + Rate * 3 / 50);
+    }
+
+    /// <summary>Where in the recording, from <paramref name="earliest"/> to <paramref name="latest"/>, the reference matches best.</summary>
+    public static int Align(float[] recording, float[] reference, int earliest, int latest)
+    {
+        // Coarse steps first, then every sample around the best of them.
+        const int step = 8;
+        var coarse = BestLag(recording, reference, Math.Max(0, earliest), latest, step);
+        return BestLag(recording, reference, Math.Max(0, coarse - step), coarse + step, 1);
+    }
+
+    private static int BestLag(float[] recording, float[] reference, int earliest, int latest, int step)
+    {
         var window = Math.Min(reference.Length, Rate / 2);
-        var best = onset;
+        var best = earliest;
         var bestScore = double.MinValue;
-        for (var lag = Math.Max(0, onset - Rate * 3 / 50); lag <= onset + Rate * 3 / 50 && lag + window <= recording.Length; lag++)
+        for (var lag = earliest; lag <= latest && lag + window <= recording.Length; lag += step)
         {
             var score = Correlation(recording.AsSpan(lag, window), reference.AsSpan(0, window));
             if (score > bestScore) (bestScore, best) = (score, lag);
@@ -134,6 +148,24 @@ public static class Listening
             worst = Math.Max(worst, Math.Sqrt(sum / window) / (gain * loudness));
         }
         return worst;
+    }
+
+    /// <summary>
+    /// The recording with the clip taken out: the reference, scaled to how loud it sounds in the recording, is
+    /// subtracted, leaving whatever else played.
+    /// </summary>
+    public static float[] Without(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
+    {
+        double rr = 0, rf = 0;
+        for (var i = 0; i < reference.Length; i++)
+        {
+            rr += reference[i] * reference[i];
+            rf += recording[i] * reference[i];
+        }
+        var gain = rr > 0 ? (float)(rf / rr) : 0f;
+        var rest = new float[reference.Length];
+        for (var i = 0; i < rest.Length; i++) rest[i] = recording[i] - gain * reference[i];
+        return rest;
     }
 
     /// <summary>

@@ -11,14 +11,16 @@ public sealed class MonitorRecording : IDisposable
     public const int SampleRate = 48000;
     private readonly Process recorder;
     private readonly MemoryStream received = new();
-    private readonly Task reading;
+    private readonly Thread reading;
     private readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool stopped;
 
     private MonitorRecording()
     {
         recorder = AudioDaemon.Start("parec", "--latency-msec=20", "--format=float32le", $"--rate={SampleRate}", "--channels=1", "--raw", "-d", "@DEFAULT_MONITOR@");
-        reading = Task.Run(Read);
+        // A thread of its own: a reader starved by busy test threads lets the pipe fill, and the daemon then drops samples.
+        reading = new Thread(Read) { IsBackground = true, Priority = ThreadPriority.AboveNormal, Name = "Monitor recording" };
+        reading.Start();
     }
 
     /// <summary>Starts recording and returns once the first samples arrive, so nothing played afterwards is missed.</summary>
@@ -59,13 +61,13 @@ public sealed class MonitorRecording : IDisposable
         stopped = true;
         if (!recorder.HasExited) recorder.Kill();
         recorder.WaitForExit();
-        reading.Wait();
+        reading.Join();
         recorder.Dispose();
     }
 
     private void Read()
     {
-        var buffer = new byte[16384];
+        var buffer = new byte[65536];
         var output = recorder.StandardOutput.BaseStream;
         int count;
         while ((count = output.Read(buffer, 0, buffer.Length)) > 0)
