@@ -30,7 +30,7 @@ public class CameraOrbitBenchmark
         rect.SizeDelta = Vector2.Zero;
         area.Add<UiImage>();
         area.Add<TouchRegion>();
-        CameraRigBuilder.Build(world, world.CreateObject("Truck"), new Vector3(-0.5f, 2f, -1f), null);
+        CameraRigBuilder.Build(world, null, null).Follow(world.CreateObject("Truck"));
         world.Input.Simulated.Press(0, new Vector2(x, 500f));
         for (var i = 0; i < 120; i++) world.RunFrame(1f / 60f);
     }

@@ -11,7 +11,8 @@ namespace HillRoute.Game;
 public sealed class ZavikCameraView : Component
 {
     private const float ViewTime = 0.5f, DefaultViewTime = 1f;
-    private static readonly Vector3 DriverPivotTilt = new(15f, 0f, 0f);
+    /// <summary>How far the driver's view tips the pivot (Euler degrees, local).</summary>
+    public static readonly Vector3 DriverPivotTilt = new(15f, 0f, 0f);
 
     public static ZavikCameraView? _instance;
 
@@ -28,6 +29,9 @@ public sealed class ZavikCameraView : Component
     public PassengerScript? passengerScript;
 
     private Vector3 pivotRotation;
+
+    /// <summary>The driver's view has settled in the cab: its overlay is up and the camera stays on the seat.</summary>
+    public bool DriverViewSettled { get; private set; }
 
     protected override void OnCreate() => _instance = this;
 
@@ -81,19 +85,36 @@ public sealed class ZavikCameraView : Component
         Defer(EnableDriverImage, ViewTime);
     }
 
-    public void EnableDriverImage() => ShowDriverImage(true);
+    public void EnableDriverImage()
+    {
+        DriverViewSettled = true;
+        ShowDriverImage(true);
+    }
 
     /// <summary>Hides the overlay and mirrors, and calls off an overlay still due from a driver's view just left.</summary>
     public void DisableDriverImage()
     {
         CancelDeferred(nameof(EnableDriverImage));
+        DriverViewSettled = false;
         ShowDriverImage(false);
     }
 
-    /// <summary>Back to the default view after a passenger scene, with the orbit switched on again; the cycle keeps its place.</summary>
+    /// <summary>
+    /// Back to the default view after a passenger scene, with the orbit switched on again; the cycle keeps its place.
+    /// The scene ends under the black of the fade, so the camera cuts there: a move from the passenger's shot would
+    /// pass through the truck, and a rotation eased through the tipped rig would roll the picture as the fade lifts.
+    /// </summary>
     public void ResetCamPos()
     {
-        DefaultCamera();
+        World.Tweens.Stop(Object);
+        Transform.LocalPosition = defaultPosition;
+        Transform.LocalEulerAngles = defaultRotation;
+        if (camPivot != null)
+        {
+            World.Tweens.Stop(camPivot);
+            camPivot.Transform.LocalEulerAngles = pivotRotation;
+        }
+        DisableDriverImage();
         var orbit = Object.GetInParent<CameraTouchMovementControl>() ?? CameraTouchMovementControl.Instance;
         if (orbit != null) orbit.Enabled = true;
     }

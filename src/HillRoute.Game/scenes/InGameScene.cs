@@ -5,8 +5,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Builds the level scene: the session with its theme dressing, the fifteen level objects (only the one to be
-/// played gets its world, since building all fifteen would be slow), the ten trucks with the camera rig on the
-/// one to be played, the sound list, and the HUD and pages. A level whose file fails its check is refused with
+/// played gets its world, since building all fifteen would be slow), the ten trucks, the camera rig that the session
+/// puts on the one it plays, the sound list, and the HUD and pages. A level whose file fails its check is refused with
 /// the reason on screen and in the log. Everything is built under an inactive root and switched on at the end,
 /// so components that grab static instances see a finished scene.
 /// </summary>
@@ -41,6 +41,7 @@ public static class InGameScene
         var played = PlayedChoice(session);
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
+        session.cameraRig = CameraRigBuilder.Build(world, root.Transform, screen.DriverView);
         var truck = played.Truck >= 0 && played.Truck < trucks.Count ? trucks[played.Truck] : null;
         InGameMinimap.Build(world, root.Transform, screen.MiniMap, style, level, truck);
         var refusal = InGameLevels.Refusal(levels, played.Level);
@@ -67,8 +68,5 @@ public static class InGameScene
     }
 
     /// <summary>The level and truck (both from 0) the session will pick when it starts.</summary>
-    private static (int Level, int Truck) PlayedChoice(GameManager session) =>
-        session.isTesting && !GameManager.cameFromMenu
-            ? (session.testingLevel - 1, session.testingTruck - 1)
-            : (MenuChoice.levelNumber - 1, MenuChoice.carIndex);
+    private static (int Level, int Truck) PlayedChoice(GameManager session) => (session.PlayedLevelNumber - 1, session.PlayedTruckIndex);
 }

@@ -39,6 +39,7 @@ public static class TruckModel
         var point = world.CreateObject("Door Point", truck.Transform);
         point.Tag = TruckFactory.DoorPointTag;
         point.Transform.LocalPosition = new Vector3(shape.HalfWidth + 1.1f, 0f, shape.DoorCentreZ);
+        truck.Add(new TruckViewPoints { size = new Vector3(shape.HalfWidth * 2, shape.Top, shape.Back - shape.Front), driverSeat = shape.DriverSeat });
         return new Built(door, point, mirrors);
     }
 
@@ -55,6 +56,7 @@ public static class TruckModel
             Bonnet = look.Cab == CabStyle.Nose ? 1.3f : 0f;
             CabFront = Front + Bonnet;
             CabBack = Front + Bonnet + MathF.Max(setup.CabSize.Z - Bonnet * 0.4f, 1.6f);
+            CabTop = look.Cab == CabStyle.Round ? Top - 0.35f : Top;
             WheelRadius = setup.WheelRadius;
         }
 
@@ -67,7 +69,12 @@ public static class TruckModel
         public float CabFront { get; }
         public float CabBack { get; }
         public float WheelRadius { get; }
+        public float CabTop { get; }
         public float CabHeight => Top - Bottom;
+        public float GlassLow => Bottom + CabHeight * 0.55f;
+        public float GlassHigh => CabTop - 0.15f;
+        /// <summary>Left of the middle, eyes a little below the middle of the windscreen, an arm's length behind it.</summary>
+        public Vector3 DriverSeat => new(-HalfWidth * 0.42f, GlassLow + (GlassHigh - GlassLow) * 0.35f, CabFront + 0.6f);
         public float DoorCentreZ => (CabFront + CabBack) / 2;
     }
 
@@ -86,7 +93,7 @@ public static class TruckModel
     private static void Cab(MeshWriter w, Dimensions d, TruckLook look)
     {
         var hw = d.HalfWidth;
-        var cabTop = look.Cab == CabStyle.Round ? d.Top - 0.35f : d.Top;
+        var cabTop = d.CabTop;
         if (d.Bonnet > 0)
         {
             var bonnetTop = d.Bottom + d.CabHeight * 0.45f;
@@ -94,11 +101,14 @@ public static class TruckModel
             Box(w, -hw * 0.6f, hw * 0.6f, d.Bottom + 0.25f, bonnetTop - 0.1f, d.Front - 0.03f, d.Front + 0.01f, look.TrimColour);
         }
         Box(w, -hw, hw, d.Bottom + 0.1f, cabTop, d.CabFront, d.CabBack, look.CabColour);
-        var glassLow = d.Bottom + d.CabHeight * 0.55f;
-        var glassHigh = cabTop - 0.15f;
-        // Windscreen, side windows and, on a flat-fronted cab, the grille under the screen.
-        Box(w, -hw + 0.12f, hw - 0.12f, glassLow, glassHigh, d.CabFront - 0.03f, d.CabFront + 0.01f, Glass);
-        Box(w, -hw - 0.02f, -hw + 0.01f, glassLow, glassHigh, d.CabFront + 0.2f, d.CabBack - 0.25f, Glass);
+        var glassLow = d.GlassLow;
+        var glassHigh = d.GlassHigh;
+        // Windscreen, the driver's side window and, on a flat-fronted cab, the grille under the screen. The glass
+        // faces only outwards, so the driver's view looks through it.
+        var glassMiddle = (glassLow + glassHigh) / 2;
+        var glassHalf = new Vector3(0, (glassHigh - glassLow) / 2, 0);
+        w.Pane(new Vector3(0, glassMiddle, d.CabFront - 0.02f), new Vector3(-(hw - 0.12f), 0, 0), glassHalf, Glass);
+        w.Pane(new Vector3(-hw - 0.02f, glassMiddle, (d.CabFront + d.CabBack) / 2 - 0.02f), new Vector3(0, 0, (d.CabBack - d.CabFront - 0.45f) / 2), glassHalf, Glass);
         if (d.Bonnet == 0) Box(w, -hw * 0.6f, hw * 0.6f, d.Bottom + 0.3f, glassLow - 0.2f, d.CabFront - 0.04f, d.CabFront + 0.01f, look.TrimColour);
         Box(w, -hw * 0.8f, hw * 0.8f, cabTop, cabTop + 0.08f, d.CabFront + 0.2f, d.CabBack - 0.2f, look.TrimColour);
     }
@@ -202,8 +212,13 @@ public static class TruckModel
         var length = (d.CabBack - d.CabFront) - 0.35f;
         var height = d.CabHeight - 0.45f;
         var w = new MeshWriter();
-        Box(w, 0f, 0.06f, 0f, height, -length, 0f, look.CabColour);
-        Box(w, 0.06f, 0.08f, height * 0.5f, height - 0.1f, -length + 0.12f, -0.15f, Glass);
+        var sill = height * 0.5f;
+        // Panel below the window and a frame round it; the glass faces out only, so the driver sees through it.
+        Box(w, 0f, 0.06f, 0f, sill, -length, 0f, look.CabColour);
+        Box(w, 0f, 0.06f, height - 0.1f, height, -length, 0f, look.CabColour);
+        Box(w, 0f, 0.06f, sill, height - 0.1f, -length, -length + 0.12f, look.CabColour);
+        Box(w, 0f, 0.06f, sill, height - 0.1f, -0.15f, 0f, look.CabColour);
+        w.Pane(new Vector3(0.05f, (sill + height - 0.1f) / 2, (-length + 0.12f - 0.15f) / 2), new Vector3(0f, 0f, -(length - 0.27f) / 2), new Vector3(0f, (height - 0.1f - sill) / 2, 0f), Glass);
         Box(w, 0.06f, 0.1f, height * 0.4f, height * 0.45f, -0.4f, -0.15f, Chrome);
         door.Add(new MeshRenderer(w.ToMesh(), paint.Value));
         door.Add(new CarDoor { rotatetype = CarDoor.RotateType.Y });

@@ -76,6 +76,20 @@ public sealed class MeshWriter
         }
     }
 
+    /// <summary>
+    /// One flat face, seen only from the side <paramref name="halfRight"/> × <paramref name="halfUp"/> points to:
+    /// glass made this way is clear from inside the cab.
+    /// </summary>
+    public void Pane(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color4 color)
+    {
+        var i0 = Vertex(centre - halfRight - halfUp, new Vector2(0, 0), color);
+        var i1 = Vertex(centre + halfRight - halfUp, new Vector2(1, 0), color);
+        var i2 = Vertex(centre + halfRight + halfUp, new Vector2(1, 1), color);
+        var i3 = Vertex(centre - halfRight + halfUp, new Vector2(0, 1), color);
+        Triangle(i0, i1, i2);
+        Triangle(i0, i2, i3);
+    }
+
     /// <summary>The length of the half-axis that is neither the face's normal nor its first edge.</summary>
     private static float AxisLength(Span<Vector3> axes, int face) => axes[(face + 4) % 6].Length();
 

@@ -14,7 +14,7 @@ public sealed class TouchScreen : IDisposable
     public static readonly Vector2 OnPedal = new(1700f, 200f);
 
     /// <param name="tilt">The rig's starting tilt and turn; by default those the rig is built with, behind the truck.</param>
-    public TouchScreen(float tilt = CameraRigBuilder.StartTilt, float turn = 180f)
+    public TouchScreen(float tilt = CameraRig.StartTilt, float turn = 180f)
     {
         Host = PlayWorld.Create();
         var canvas = World.CreateObject("Canvas");
@@ -36,7 +36,10 @@ public sealed class TouchScreen : IDisposable
         PlayerManager._instance = managers.Add(new PlayerManager { mirror = Mirror });
         LevelData._instance = null;
 
-        View = CameraRigBuilder.Build(World, Truck, DriverSeat, DriverImage);
+        Truck.Add(new TruckViewPoints { driverSeat = DriverSeat });
+        var rig = CameraRigBuilder.Build(World, null, DriverImage);
+        rig.Follow(Truck);
+        View = rig.view!;
         Camera = View.Get<Camera>()!;
         Rig = CameraTouchMovementControl.Instance!;
         OrbitAngles.Write(Rig.Transform, tilt, turn);

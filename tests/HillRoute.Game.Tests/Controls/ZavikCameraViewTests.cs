@@ -16,15 +16,16 @@ public sealed class ZavikCameraViewTests : IDisposable
     private Vector3 DriverPlace => View.driverViewPos!.Transform.LocalPosition;
 
     [Fact]
-    public void The_default_view_looks_down_on_the_truck_from_above_and_behind()
+    public void The_default_view_looks_from_above_and_behind_the_truck_down_the_road_ahead()
     {
         var camera = View.Transform;
         var truck = screen.Truck.Transform;
         var fromTruck = camera.Position - truck.Position;
         Assert.True(fromTruck.Y > 0f);
         Assert.True(Vector3.Dot(fromTruck, truck.Forward) < 0f);
-        Assert.True(Vector3.Dot(Vector3.Normalize(-fromTruck), camera.Forward) > 0.999f);
-        Assert.Equal(CameraRigBuilder.StartTilt, MathF.Asin(-camera.Forward.Y) * 180f / MathF.PI, 2);
+        Assert.True(camera.Forward.Y < 0f);
+        Assert.True(Vector3.Dot(camera.Forward, truck.Forward) > 0.9f);
+        Assert.Equal(0f, camera.Right.Y, 3);
     }
 
     [Fact]
@@ -118,6 +119,29 @@ public sealed class ZavikCameraViewTests : IDisposable
 
         View.CameraChange();
         Assert.Equal(3, View.camIndex);
+    }
+
+    /// <summary>A boarding shot low in front of the cab, as the levels place them, looking back at the door.</summary>
+    [Fact]
+    public void Back_from_a_passenger_shot_the_camera_never_passes_through_the_truck_nor_rolls()
+    {
+        var truck = screen.Truck.Transform;
+        var size = screen.Truck.Get<TruckViewPoints>()!.size;
+        screen.Rig.Enabled = false;
+        View.Transform.Position = truck.TransformPoint(new Vector3(-1f, 1.6f, -size.Z / 2 - 4f));
+        View.Transform.LookAt(truck.TransformPoint(new Vector3(size.X / 2, 1f, -size.Z / 4)));
+
+        View.ResetCamPos();
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var eye = truck.InverseTransformPoint(View.Transform.Position);
+            var inside = MathF.Abs(eye.X) < size.X / 2 + 0.3f && eye.Y < size.Y + 0.3f && MathF.Abs(eye.Z) < size.Z / 2 + 0.3f;
+            Assert.False(inside, $"frame {frame}: the camera is in the truck at {eye}");
+            Assert.True(MathF.Abs(View.Transform.Right.Y) < 0.01f, $"frame {frame}: the picture rolls ({View.Transform.Right})");
+            screen.Host.RunFrame();
+        }
+        Assert.True(screen.Rig.Enabled);
     }
 
     [Fact]

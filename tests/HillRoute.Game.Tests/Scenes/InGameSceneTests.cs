@@ -38,6 +38,10 @@ public sealed class InGameSceneTests : IDisposable
         Assert.Same(session.trucks[truck - 1].Get<PlayerManager>(), PlayerManager._instance);
         var start = LevelData._instance!.initPos!.Transform.Position;
         Assert.True(Vector3.Distance(start, session.myTruck!.Transform.Position) < 1f, "the truck stands on the start point");
+        Assert.Same(session.myTruck, session.cameraRig!.Following);
+        Assert.Same(session.myTruck.Transform, session.cameraRig.Transform.Parent);
+        Assert.NotNull(World.Render.MainCamera);
+        Assert.True(Vector3.Distance(World.Render.MainCamera!.Transform.Position, session.myTruck.Transform.Position) < 25f, "the camera is near the truck it follows");
     }
 
     [Fact]

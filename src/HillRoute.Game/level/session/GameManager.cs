@@ -52,8 +52,17 @@ public sealed class GameManager : Component, ICoinLabel
     private readonly List<int> desertThemeLevels = new() { 5, 6, 11, 12, 15 };
     private int clickIndex;
 
+    /// <summary>The camera rig, told which truck to follow once the session has switched it on.</summary>
+    public CameraRig? cameraRig;
+
     /// <summary>The number (from 1) of the level being played: the testing level, or the one picked in the menu.</summary>
-    public int PlayedLevelNumber => isTesting ? testingLevel : MenuChoice.levelNumber;
+    public int PlayedLevelNumber => PlaysTestingChoice ? testingLevel : MenuChoice.levelNumber;
+
+    /// <summary>The index (from 0) of the truck being played: the testing truck, or the one picked in the menu.</summary>
+    public int PlayedTruckIndex => PlaysTestingChoice ? testingTruck - 1 : MenuChoice.carIndex;
+
+    // A choice made in the menu outranks the scene's testing choice, before and after the session is created.
+    private bool PlaysTestingChoice => isTesting && !cameFromMenu;
 
     /// <summary>The level is in play: neither won nor lost nor waiting on the continue offer.</summary>
     public bool IsDriving => !isLevelComplete && !isLevelFail && !isPreLevelFail;
@@ -96,14 +105,14 @@ public sealed class GameManager : Component, ICoinLabel
         if (isTesting)
         {
             foreach (var level in levels) level.SetActive(false);
-            myLevel = ElementAt(levels, testingLevel - 1, "level");
+            myLevel = ElementAt(levels, PlayedLevelNumber - 1, "level");
             SetThemes_Testing();
-            myTruck = ElementAt(trucks, testingTruck - 1, "truck");
+            myTruck = ElementAt(trucks, PlayedTruckIndex, "truck");
         }
         else if (cameFromMenu)
         {
-            myTruck = ElementAt(trucks, MenuChoice.carIndex, "truck");
-            myLevel = ElementAt(levels, MenuChoice.levelNumber - 1, "level");
+            myTruck = ElementAt(trucks, PlayedTruckIndex, "truck");
+            myLevel = ElementAt(levels, PlayedLevelNumber - 1, "level");
             SetThemes();
         }
         else
@@ -115,6 +124,7 @@ public sealed class GameManager : Component, ICoinLabel
         myTruck.SetActive(true);
         myLevel.SetActive(true);
         PlaceTruckOnStart();
+        cameraRig?.Follow(myTruck);
     }
 
     private void PlaceTruckOnStart()

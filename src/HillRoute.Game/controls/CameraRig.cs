@@ -1,0 +1,91 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Sits on the camera rig and puts it on the truck the level session tells it to follow: the rig rides on the
+/// truck, turned to look from behind, and the default and long views are laid out from that truck's size
+/// (<see cref="TruckViewPoints"/>). It keeps the driver's-view marker on the truck's seat however the orbit has
+/// turned the rig, and holds the camera there while the driver's view is up, so the orbit cannot swing it out of the cab.
+/// </summary>
+public sealed class CameraRig : Component
+{
+    public const float StartTilt = 20f;
+
+    public ZavikCameraView? view;
+
+    public SceneObject? Following { get; private set; }
+
+    private Transform? seat;
+
+    /// <summary>Rides on <paramref name="truck"/> from now on, in its default view.</summary>
+    public void Follow(SceneObject truck)
+    {
+        if (view?.camPivot == null || view.longViewPos == null || view.driverViewPos == null)
+        {
+            World.Log.Error($"{this} has no views to lay out; the camera stays where it is.");
+            return;
+        }
+        Following = truck;
+        Transform.SetParent(truck.Transform, false);
+        Transform.LocalPosition = Vector3.Zero;
+        OrbitAngles.Write(Transform, StartTilt, OrbitAngles.Read(truck.Transform).Y + 180f);
+        view.camPivot.Transform.LocalRotation = Quaternion.Identity;
+        var points = truck.Get<TruckViewPoints>() ?? new TruckViewPoints();
+        LayOutDefaultAndLongView(truck.Transform, view, points);
+        seat = Seat(truck.Transform, points);
+        PlaceDriverMarker();
+        World.Log.Info($"The camera follows \"{truck.Name}\".");
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Following == null || view == null) return;
+        PlaceDriverMarker();
+        if (!view.DriverViewSettled || view.driverViewPos == null) return;
+        view.Transform.LocalPosition = view.driverViewPos.Transform.LocalPosition;
+        view.Transform.LocalRotation = view.driverViewPos.Transform.LocalRotation;
+    }
+
+    private static void LayOutDefaultAndLongView(Transform truck, ZavikCameraView view, TruckViewPoints points)
+    {
+        var (eye, aim) = DefaultViewFraming.For(points.size);
+        var camera = view.Transform;
+        camera.Position = truck.TransformPoint(eye);
+        camera.LookAt(truck.TransformPoint(aim), truck.Up);
+        view.defaultPosition = camera.LocalPosition;
+        view.defaultRotation = camera.LocalEulerAngles;
+
+        // The long view keeps the camera's rotation, so it sits farther back on the same line of sight.
+        var longView = view.longViewPos!.Transform;
+        longView.Position = truck.TransformPoint(DefaultViewFraming.LongView(eye, aim));
+        longView.Rotation = camera.Rotation;
+    }
+
+    /// <summary>The driver's eyes in the cab, looking ahead and as far down as the driver's view tips the pivot.</summary>
+    private Transform Seat(Transform truck, TruckViewPoints points)
+    {
+        var place = seat ?? World.CreateObject("DriverSeat").Transform;
+        place.SetParent(truck, false);
+        place.LocalPosition = points.driverSeat;
+        place.LocalEulerAngles = new Vector3(-ZavikCameraView.DriverPivotTilt.X, 0f, 0f);
+        return place;
+    }
+
+    /// <summary>
+    /// Puts the marker where the camera must be, inside the pivot as the driver's view tips it, for the camera to
+    /// sit on the seat: the marker's place is in the pivot's space, which the orbit turns with the rig.
+    /// </summary>
+    private void PlaceDriverMarker()
+    {
+        if (seat == null || view?.camPivot == null || view.driverViewPos == null) return;
+        var pivot = view.camPivot.Transform;
+        var pivotRotation = pivot.LocalRotation;
+        pivot.LocalEulerAngles = ZavikCameraView.DriverPivotTilt;
+        var marker = view.driverViewPos.Transform;
+        marker.Position = seat.Position;
+        marker.Rotation = seat.Rotation;
+        pivot.LocalRotation = pivotRotation;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Where the default view sits for a truck of a given size, in the truck's space (front towards -Z): far enough
+/// behind that the whole truck is in the picture, high enough that the road from <see cref="RoadSeenFrom"/> metres
+/// past the bumper shows over the roof, and looking at the road ahead, so the truck fills the lower half and the
+/// horizon and the next bend stay in the picture. The long view looks along the same line from farther back.
+/// </summary>
+public static class DefaultViewFraming
+{
+    /// <summary>Metres ahead of the front bumper from which the road shows over the roof.</summary>
+    public const float RoadSeenFrom = 20f;
+    private const float RoofClearance = 0.5f;
+    private const float BackPerLength = 1.2f;
+    private const float AimAhead = 10f;
+    private const float LongViewStretch = 1.5f;
+
+    /// <param name="size">The truck's width, height and length.</param>
+    public static (Vector3 Eye, Vector3 Aim) For(Vector3 size)
+    {
+        var height = size.Y;
+        var length = size.Z;
+        var behindRear = length * BackPerLength;
+        // The sight line from the eye to the road RoadSeenFrom ahead must clear the top of the front of the box.
+        var eyeHeight = height * (behindRear + length + RoadSeenFrom) / RoadSeenFrom + RoofClearance;
+        var eye = new Vector3(0f, eyeHeight, length / 2 + behindRear);
+        var aim = new Vector3(0f, 0f, -length / 2 - AimAhead);
+        return (eye, aim);
+    }
+
+    public static Vector3 LongView(Vector3 eye, Vector3 aim) => aim + (eye - aim) * LongViewStretch;
+}
