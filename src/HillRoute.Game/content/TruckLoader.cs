@@ -18,7 +18,8 @@ public static class TruckLoader
 
     private static readonly IReadOnlyDictionary<string, TruckBody> Bodies = new Dictionary<string, TruckBody>
     {
-        ["passengerBox"] = TruckBody.PassengerBox, ["cargoBox"] = TruckBody.CargoBox, ["flatbed"] = TruckBody.Flatbed, ["tanker"] = TruckBody.Tanker,
+        ["passengerBox"] = TruckBody.PassengerBox, ["coach"] = TruckBody.Coach, ["doubleDeck"] = TruckBody.DoubleDeck, ["shuttle"] = TruckBody.Shuttle,
+        ["benchCarrier"] = TruckBody.BenchCarrier, ["safari"] = TruckBody.Safari, ["streamliner"] = TruckBody.Streamliner,
     };
 
     private static readonly string[] OptionalLines = ["torque", "weight", "chassis", "fuelTank"];

@@ -11,7 +11,7 @@ public class TruckLoaderTests
             trucks.Add(new JsonObject
             {
                 ["name"] = $"Truck {i}", ["price"] = i * 1000, ["power"] = $"{400 + i} HP", ["torque"] = "2000 Nm",
-                ["look"] = new JsonObject { ["cab"] = "flat", ["body"] = "cargoBox", ["wheels"] = 4, ["cabColour"] = "#ff0000", ["bodyColour"] = "#00ff00", ["trimColour"] = "#0000ff" },
+                ["look"] = new JsonObject { ["cab"] = "flat", ["body"] = "coach", ["wheels"] = 4, ["cabColour"] = "#ff0000", ["bodyColour"] = "#00ff00", ["trimColour"] = "#0000ff" },
             });
         return new JsonObject { ["trucks"] = trucks };
     }

@@ -30,6 +30,22 @@ public class TruckFactoryTests
         Assert.True(truck.DoorPoint.Transform.LocalPosition.X > setup.BodySize.X / 2, "the door point is outside the truck, on the right");
     }
 
+    /// <summary>Passengers walk to the door point and board through the door: both belong to the body they ride in.</summary>
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void The_passengers_door_opens_into_the_body_behind_the_cab(int index)
+    {
+        using var world = PlatformSystems.AddTo(new World(log: new Log()));
+        var truck = TruckFactory.Build(world, index, Catalogue);
+        var seat = truck.Object.Get<TruckViewPoints>()!.driverSeat;
+        var length = TruckSetups.ForIndex(index).BodySize.Z;
+
+        var door = truck.Door.Transform.LocalPosition;
+        var point = truck.DoorPoint.Transform.LocalPosition;
+        Assert.True(door.Z > seat.Z + 1.5f && door.Z < length / 2, $"door hinge at {door.Z:0.00}, driver at {seat.Z:0.00}");
+        Assert.InRange(point.Z, seat.Z + 1f, door.Z);
+    }
+
     [Fact]
     public void Opening_the_door_swings_it_out_to_the_right_not_into_the_cab()
     {
