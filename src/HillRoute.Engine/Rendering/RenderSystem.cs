@@ -24,13 +24,18 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Light that reaches every surface from all around; themes and lightning set it.</summary>
     public Color4 AmbientLight { get; set; } = new(0.5f, 0.5f, 0.5f);
     /// <summary>
-    /// The least light the sky gives any surface, channel by channel, whatever <see cref="AmbientLight"/> says: a
-    /// storm's black ambient would otherwise leave every side the sun misses pitch black. Brighter ambients are untouched.
+    /// The least light the sky gives any surface, whatever <see cref="AmbientLight"/> says: a storm's black ambient
+    /// would otherwise leave every side the sun misses pitch black. An ambient at least as bright is used as it is.
     /// </summary>
-    public Color4 SkyFill { get; set; } = new(0.14f, 0.15f, 0.18f);
+    public Color4 SkyFill { get; set; } = new(0.27f, 0.29f, 0.34f);
 
-    /// <summary>The light a surface the sun misses is drawn with: the ambient light, raised to the sky fill.</summary>
-    public Color4 ShadedLight => new(MathF.Max(AmbientLight.R, SkyFill.R), MathF.Max(AmbientLight.G, SkyFill.G), MathF.Max(AmbientLight.B, SkyFill.B));
+    /// <summary>
+    /// The light a surface the sun misses is drawn with: the ambient light, or the sky fill where the ambient is
+    /// darker. Judged by brightness as a whole, so a tinted ambient (desert, winter) keeps its colour.
+    /// </summary>
+    public Color4 ShadedLight => Brightness(AmbientLight) >= Brightness(SkyFill) ? AmbientLight : SkyFill;
+
+    private static float Brightness(Color4 c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
     /// <summary>Direction from the scene toward the sun; need not be normalised.</summary>
     public Vector3 DirectionToSun { get; set; } = new(0.4f, 0.8f, 0.3f);
     public Color4 SunLight { get; set; } = new(0.85f, 0.82f, 0.75f);

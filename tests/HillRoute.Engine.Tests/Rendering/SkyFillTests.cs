@@ -5,15 +5,20 @@ namespace HillRoute.Engine.Tests;
 [Collection(OneWindow.Name)]
 public class SkyFillTests
 {
+    /// <summary>Storm black, a dim grey, the desert and winter tints, the default and a lightning flash.</summary>
     [Theory]
-    [InlineData(0f, 0f, 0f, 0.14f, 0.15f, 0.18f)]
-    [InlineData(0.5254902f, 0.3176471f, 0.1254902f, 0.5254902f, 0.3176471f, 0.18f)]
-    [InlineData(1f, 1f, 1f, 1f, 1f, 1f)]
-    public void The_shaded_side_gets_the_ambient_light_but_never_less_than_the_sky_fill(float r, float g, float b, float wantR, float wantG, float wantB)
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0.2f, 0.2f, 0.2f, true)]
+    [InlineData(0.5254902f, 0.3176471f, 0.1254902f, false)]
+    [InlineData(0.2f, 0.45f, 0.5f, false)]
+    [InlineData(0.5f, 0.5f, 0.5f, false)]
+    [InlineData(1f, 1f, 1f, false)]
+    public void The_shaded_side_gets_the_ambient_light_unless_it_is_darker_than_the_sky_fill(float r, float g, float b, bool filled)
     {
-        var render = new RenderSystem { AmbientLight = new Color4(r, g, b) };
-        Assert.Equal(new Color4(wantR, wantG, wantB), render.ShadedLight);
-        Assert.Equal(new Color4(r, g, b), render.AmbientLight);
+        var ambient = new Color4(r, g, b);
+        var render = new RenderSystem { AmbientLight = ambient };
+        Assert.Equal(filled ? render.SkyFill : ambient, render.ShadedLight);
+        Assert.Equal(ambient, render.AmbientLight);
     }
 
     /// <summary>A white wall lit from behind under a black ambient: only the sky fill reaches the side the camera sees.</summary>
