@@ -26,7 +26,10 @@ public sealed class RenderTarget
     /// <summary>The target's picture for a UI image; it shows whatever the camera drew last.</summary>
     public Picture Picture => picture ??= Picture.FromTexture(Width, Height, () => ColorTexture ?? default, flipVertically: true);
 
-    private Picture? picture;
+    /// <summary>The target's picture with left and right swapped, for a mirror's glass.</summary>
+    public Picture MirroredPicture => mirrored ??= Picture.FromTexture(Width, Height, () => ColorTexture ?? default, flipVertically: true, flipHorizontally: true);
+
+    private Picture? picture, mirrored;
 
     /// <summary>The colour picture, for the UI to draw (flipped vertically, as GPU targets are).</summary>
     internal Raylib_cs.Texture2D? ColorTexture => Gpu?.Texture;

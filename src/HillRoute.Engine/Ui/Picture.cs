@@ -26,6 +26,8 @@ public sealed class Picture
     public int Height { get; }
     /// <summary>For pictures whose texture is drawn upside down (render targets): flip it when drawing.</summary>
     public bool FlipVertically { get; private init; }
+    /// <summary>Drawn with left and right swapped, as a mirror shows a scene.</summary>
+    public bool FlipHorizontally { get; private init; }
 
     /// <summary>A picture from RGBA pixels, rows from the top.</summary>
     public static Picture FromPixels(int width, int height, byte[] rgba)
@@ -75,8 +77,8 @@ public sealed class Picture
     });
 
     /// <summary>Stands for a texture made elsewhere (a render target); asked for each time it is drawn.</summary>
-    internal static Picture FromTexture(int width, int height, Func<Texture2D> texture, bool flipVertically) =>
-        new(width, height, null) { external = texture, FlipVertically = flipVertically };
+    internal static Picture FromTexture(int width, int height, Func<Texture2D> texture, bool flipVertically, bool flipHorizontally = false) =>
+        new(width, height, null) { external = texture, FlipVertically = flipVertically, FlipHorizontally = flipHorizontally };
 
     /// <summary>The GPU texture; window host only.</summary>
     internal unsafe Texture2D GetTexture()

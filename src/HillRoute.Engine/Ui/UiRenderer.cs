@@ -95,6 +95,7 @@ public sealed class UiRenderer : EngineSystem
         var picture = image.Picture;
         var texture = picture?.GetTexture() ?? white;
         var flip = picture?.FlipVertically ?? false;
+        var mirror = picture?.FlipHorizontally ?? false;
         Rlgl.SetTexture(texture.Id);
         switch (image.FillMethod)
         {
@@ -105,10 +106,10 @@ public sealed class UiRenderer : EngineSystem
                 var fill = image.FillMethod == FillMethod.Horizontal ? image.FillAmount : 1f;
                 Rlgl.Begin((int)DrawMode.Quads);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Vertex(bottomLeft, up, right, new Vector2(0, 0), flip);
-                Vertex(bottomLeft, up, right, new Vector2(fill, 0), flip);
-                Vertex(bottomLeft, up, right, new Vector2(fill, 1), flip);
-                Vertex(bottomLeft, up, right, new Vector2(0, 1), flip);
+                Vertex(bottomLeft, up, right, new Vector2(0, 0), flip, mirror);
+                Vertex(bottomLeft, up, right, new Vector2(fill, 0), flip, mirror);
+                Vertex(bottomLeft, up, right, new Vector2(fill, 1), flip, mirror);
+                Vertex(bottomLeft, up, right, new Vector2(0, 1), flip, mirror);
                 Rlgl.End();
                 break;
         }
@@ -147,9 +148,9 @@ public sealed class UiRenderer : EngineSystem
     }
 
     /// <summary>One vertex at (u, v) of the rectangle (0..1, v up), with the matching place in the picture (rows from the top).</summary>
-    private static void Vertex(Vector2 bottomLeft, Vector2 up, Vector2 right, Vector2 uv, bool flip)
+    private static void Vertex(Vector2 bottomLeft, Vector2 up, Vector2 right, Vector2 uv, bool flip, bool mirror = false)
     {
-        Rlgl.TexCoord2f(uv.X, flip ? uv.Y : 1f - uv.Y);
+        Rlgl.TexCoord2f(mirror ? 1f - uv.X : uv.X, flip ? uv.Y : 1f - uv.Y);
         var p = bottomLeft + right * uv.X + up * uv.Y;
         Rlgl.Vertex2f(p.X, p.Y);
     }

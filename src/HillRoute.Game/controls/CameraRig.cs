@@ -7,13 +7,18 @@ namespace HillRoute.Game;
 /// Sits on the camera rig and puts it on the truck the level session tells it to follow: the rig rides on the
 /// truck, turned to look from behind, and the default and long views are laid out from that truck's size
 /// (<see cref="TruckViewPoints"/>). It keeps the driver's-view marker on the truck's seat however the orbit has
-/// turned the rig, and holds the camera there while the driver's view is up, so the orbit cannot swing it out of the cab.
+/// turned the rig, and holds the camera there while the driver's view is up, so the orbit cannot swing it out of the
+/// cab. The wing mirrors' cameras ride on the same truck.
 /// </summary>
 public sealed class CameraRig : Component
 {
     public const float StartTilt = 20f;
 
+    private const float MirrorFieldOfView = 32f, MirrorFarPlane = 300f;
+
     public ZavikCameraView? view;
+    /// <summary>The driver's view's wing mirrors, each given a camera at the followed truck's mirror.</summary>
+    public List<MirrorView> mirrors = new();
 
     public SceneObject? Following { get; private set; }
 
@@ -36,6 +41,7 @@ public sealed class CameraRig : Component
         LayOutDefaultAndLongView(truck.Transform, view, points);
         seat = Seat(truck.Transform, points);
         PlaceDriverMarker();
+        foreach (var mirror in mirrors) PlaceMirrorCamera(truck.Transform, points, mirror);
         World.Log.Info($"The camera follows \"{truck.Name}\".");
     }
 
@@ -61,6 +67,21 @@ public sealed class CameraRig : Component
         var longView = view.longViewPos!.Transform;
         longView.Position = truck.TransformPoint(DefaultViewFraming.LongView(eye, aim));
         longView.Rotation = camera.Rotation;
+    }
+
+    /// <summary>A camera at the mirror's glass looking back along the truck's side and a little out and down.</summary>
+    private void PlaceMirrorCamera(Transform truck, TruckViewPoints points, MirrorView mirror)
+    {
+        var camera = mirror.camera ?? World.CreateObject(mirror.side < 0 ? "Left Mirror Camera" : "Right Mirror Camera").Add(new Camera
+        {
+            FieldOfView = MirrorFieldOfView, FarPlane = MirrorFarPlane, Target = mirror.target, Depth = -5,
+        });
+        var glass = points.rightMirror with { X = mirror.side * points.rightMirror.X };
+        camera.Transform.SetParent(truck, false);
+        camera.Transform.LocalPosition = glass;
+        camera.Transform.LookAt(truck.TransformPoint(glass + new Vector3(mirror.side * 0.2f, -0.06f, 1f)), truck.Up);
+        camera.Enabled = mirror.IsActiveAndEnabled;
+        mirror.camera = camera;
     }
 
     /// <summary>The driver's eyes in the cab, looking ahead and as far down as the driver's view tips the pivot.</summary>

@@ -42,6 +42,7 @@ public static class InGameScene
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
         session.cameraRig = CameraRigBuilder.Build(world, root.Transform, screen.DriverView);
+        session.cameraRig.mirrors.AddRange(screen.Mirrors);
         var truck = played.Truck >= 0 && played.Truck < trucks.Count ? trucks[played.Truck] : null;
         InGameMinimap.Build(world, root.Transform, screen.MiniMap, style, level, truck);
         var refusal = InGameLevels.Refusal(levels, played.Level);

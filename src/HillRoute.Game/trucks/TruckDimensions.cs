@@ -36,8 +36,11 @@ internal sealed class TruckDimensions
     public float GlassLow => Bottom + CabHeight * 0.55f;
     public float GlassHigh => CabTop - 0.15f;
 
-    /// <summary>Left of the middle, eyes a little below the middle of the windscreen, an arm's length behind it.</summary>
-    public Vector3 DriverSeat => new(-HalfWidth * 0.42f, GlassLow + (GlassHigh - GlassLow) * 0.35f, CabFront + 0.6f);
+    /// <summary>
+    /// Left of the middle, eyes level with the middle of the windscreen, an arm's length behind it: high enough that
+    /// a bonnet in front stays in the lower part of the view.
+    /// </summary>
+    public Vector3 DriverSeat => new(-HalfWidth * 0.42f, (GlassLow + GlassHigh) / 2, CabFront + 0.6f);
 
     /// <summary>Where the passengers' body starts behind the cab, and its floor.</summary>
     public float BodyFrom => CabBack + 0.15f;

@@ -40,7 +40,7 @@ public static class TruckModel
         var point = world.CreateObject("Door Point", truck.Transform);
         point.Tag = TruckFactory.DoorPointTag;
         point.Transform.LocalPosition = new Vector3(PassengerBodies.DoorSide(shape, look.Body) + 1.1f, 0f, shape.DoorCentreZ);
-        truck.Add(new TruckViewPoints { size = shape.Size, driverSeat = shape.DriverSeat });
+        truck.Add(new TruckViewPoints { size = shape.Size, driverSeat = shape.DriverSeat, rightMirror = mirrors[1].Transform.LocalPosition + new Vector3(0.31f, 0.18f, 0f) });
         return new Built(door, point, mirrors);
     }
 

@@ -45,6 +45,36 @@ public sealed class InGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_wing_mirrors_look_back_from_the_trucks_mirrors_and_draw_only_in_the_drivers_view()
+    {
+        Load(1, 6);
+        var view = ZavikCameraView._instance!;
+        var mirrors = session.cameraRig!.mirrors;
+        var truck = session.myTruck!.Transform;
+        var halfWidth = session.myTruck.Get<TruckViewPoints>()!.size.X / 2;
+        Assert.Equal([-1, 1], mirrors.Select(m => m.side).Order());
+        Assert.All(mirrors, m => Assert.False(m.camera!.IsDrawing));
+
+        view.CameraChange();
+        view.CameraChange();
+        Host.Advance(0.6);
+
+        foreach (var mirror in mirrors)
+        {
+            var camera = mirror.camera!;
+            Assert.True(camera.IsDrawing);
+            Assert.Same(mirror.target, camera.Target);
+            Assert.True(Vector3.Dot(camera.Transform.Forward, truck.Forward) < -0.9f, "the mirror looks back along the truck");
+            var place = truck.InverseTransformPoint(camera.Transform.Position);
+            Assert.True(place.X * mirror.side > halfWidth, $"the {mirror.side} mirror's camera at {place} is not outside its side of the cab");
+        }
+        Assert.NotSame(mirrors[0].camera, World.Render.MainCamera);
+
+        view.CameraChange();
+        Assert.All(mirrors, m => Assert.False(m.camera!.IsDrawing));
+    }
+
+    [Fact]
     public void Every_scene_reference_of_the_session_is_filled()
     {
         Load(7, 1);

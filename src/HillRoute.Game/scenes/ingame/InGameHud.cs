@@ -19,8 +19,8 @@ public static class InGameHud
         canvas.Transform.SetParent(parent, false);
         screen.CameraTouchArea = CameraTouchArea(canvas);
         screen.DriverView = DriverView(canvas);
-        session.leftMirror = Mirror(canvas, style, "LeftMirror", 0f);
-        screen.RightMirror = Mirror(canvas, style, "RightMirror", 1f);
+        session.leftMirror = Mirror(canvas, style, "LeftMirror", 0f, screen);
+        screen.RightMirror = Mirror(canvas, style, "RightMirror", 1f, screen);
         // Over the touch area and the cab overlay, so they show in every view and a finger on them does not turn the camera.
         screen.DrivingControls = InGameDrivingControls.Build(canvas);
         screen.Timer = Timer(canvas, style);
@@ -77,14 +77,19 @@ public static class InGameHud
         return frame.Object;
     }
 
-    /// <summary>A wing mirror at one side of the driver's view: a dark frame round a pale glass.</summary>
-    private static SceneObject Mirror(UiCanvas canvas, InGameStyle style, string name, float side)
+    /// <summary>A wing mirror at one side of the driver's view: a dark frame round a glass showing the road behind.</summary>
+    private static SceneObject Mirror(UiCanvas canvas, InGameStyle style, string name, float side, InGameScreen screen)
     {
         var size = new Vector2(220f, 140f);
-        var frame = UiElements.Image(canvas, name, size, Color4.FromBytes(24, 26, 30), new Vector2(side == 0f ? 150f : -150f, 40f), new Vector2(side, 0.5f), style.Rounded(size, 30f));
+        var frameColour = Color4.FromBytes(24, 26, 30);
+        var frame = UiElements.Image(canvas, name, size, frameColour, new Vector2(side == 0f ? 150f : -150f, 40f), new Vector2(side, 0.5f), style.Rounded(size, 30f));
         frame.BlocksPointer = false;
-        var glass = UiElements.Image(frame, "Glass", size - new Vector2(24f), Color4.FromBytes(150, 176, 200), picture: style.Rounded(size - new Vector2(24f), 22f));
+        var view = frame.Object.Add(new MirrorView { side = side == 0f ? -1 : 1 });
+        var glassSize = size - new Vector2(24f);
+        var glass = UiElements.Image(frame, "Glass", glassSize, Color4.White, picture: view.target.MirroredPicture);
         glass.BlocksPointer = false;
+        UiElements.Image(glass, "GlassCorners", glassSize, frameColour, picture: style.RoundedCorners(glassSize, 22f)).BlocksPointer = false;
+        screen.Mirrors.Add(view);
         frame.Object.SetActive(false);
         return frame.Object;
     }

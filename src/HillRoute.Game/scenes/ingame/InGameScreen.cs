@@ -16,6 +16,8 @@ public sealed class InGameScreen
     public UiButton Instruction2Button { get; set; } = null!;
     public SceneObject DriverView { get; set; } = null!;
     public SceneObject RightMirror { get; set; } = null!;
+    /// <summary>Both wing mirrors of the driver's view, for the camera rig to give their cameras.</summary>
+    public List<MirrorView> Mirrors { get; } = new();
     public SceneObject CameraTouchArea { get; set; } = null!;
     public TouchDrivingControls DrivingControls { get; set; } = null!;
     public MiniMapController MiniMap { get; set; } = null!;
