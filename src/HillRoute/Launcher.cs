@@ -60,6 +60,7 @@ public static class Launcher
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);
+        DesktopSettings.Apply(world);
         // A level asked for by number is played in testing mode, without the first scene.
         var scene = options.Scene ?? (options.Level != null ? SceneNames.InGame : SceneNames.First);
         if (!world.Scenes.Exists(scene))
@@ -107,7 +108,7 @@ public static class Launcher
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
-            FullScreen = options.Fullscreen,
+            FullScreen = options.Fullscreen || DesktopSettings.FullScreen(world.Prefs),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
             FrameLogPath = options.FrameLogPath,

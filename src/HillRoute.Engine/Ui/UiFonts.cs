@@ -102,7 +102,7 @@ internal sealed unsafe class UiFonts : ITextMeasurer, IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x20AC, 0x2026, 0x2022, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2198, 0x2199, 0x25B6, 0x2715]);
+        list.AddRange([0x20AC, 0x2026, 0x2022, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2198, 0x2199, 0x25B6, 0x25C0, 0x2715]);
         return list.ToArray();
     }
 }

@@ -17,6 +17,9 @@ public sealed class SoundManager : Component
     /// <summary>The players, in the order they were made.</summary>
     public List<PlaySound>? AudioSources;
 
+    /// <summary>Gain on every effect of the pool, 0 to 1: the player's effects volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     public static SoundManager Instance
     {
         get
@@ -37,7 +40,7 @@ public sealed class SoundManager : Component
             World.Log.Info(AudioSources!.Count == 0 ? "No sound player yet; making player 1." : $"Every sound player is busy; making player {AudioSources.Count + 1}.");
             player = CreateAudioSource();
         }
-        StartRoutine(player.PlayClip(clip, volume));
+        StartRoutine(player.PlayClip(clip, volume * EffectsVolume));
     }
 
     public PlaySound CreateAudioSource()

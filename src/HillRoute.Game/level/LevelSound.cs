@@ -3,11 +3,11 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The numbered sounds level play makes through the scene's sound facade; a scene without one stays silent.
+/// The numbered sounds the level and menu screens make through the scene's sound facade; a scene without one stays silent.
 /// </summary>
 internal static class LevelSound
 {
-    public const int Music = 0, ButtonClick = 2, LevelFailed = 3, Crash = 4, SavePoint = 5, LevelCompleted = 6, DoorOpens = 7, DoorCloses = 8;
+    public const int Music = 0, TruckChosen = 1, ButtonClick = 2, LevelFailed = 3, Crash = 4, SavePoint = 5, LevelCompleted = 6, DoorOpens = 7, DoorCloses = 8;
 
     public static void Play(int sound) => AudioClipManager.Instance?.Play(sound);
 

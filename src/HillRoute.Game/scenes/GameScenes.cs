@@ -11,7 +11,7 @@ public static class GameScenes
     public static void Register(World world, InGameLaunch inGame, FirstSceneServices? services = null)
     {
         world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(services));
-        world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, PlaceholderScene.Builder(SceneNames.MainMenu));
+        MainMenuScene.Register(world, inGame.Content);
         InGameScene.Register(world, inGame);
         world.Scenes.Register(SceneNames.MenuSample, SceneNames.MenuSampleIndex, PlaceholderScene.Builder(SceneNames.MenuSample));
         world.Scenes.Register(AdTestScene.Name, AdTestScene.BuildIndex, AdTestScene.Builder(services));

@@ -103,7 +103,7 @@ public class HazardTests
     {
         using var f = new LevelFixture(testingLevel: level, testing: testing);
         GameManager.cameFromMenu = !testing;
-        MenuChoice.levelNumber = level;
+        LevelSelection._instance = new LevelSelection { levelNumber = level };
         var traffic = f.World.CreateObject("traffic");
         var controller = new AIController();
         for (var i = 0; i < LevelFixture.LevelCount; i++)

@@ -235,11 +235,15 @@ internal sealed class LevelFixture : IDisposable
         LevelComplete.isLevelComplete = false;
         LevelFail._instance = null;
         LevelFail.isLevelFail = false;
-        MenuChoice.levelNumber = 1;
-        MenuChoice.carIndex = 0;
         MiniMapController.mapObjects.Clear();
         AdManager.instance = null;
         AdController.instance = null;
+        LevelSelection._instance = null;
+        Upgrade._instance = null;
+        PageHandler._instance = null;
+        Menu._instance = null;
+        SettingsZavik._instance = null;
+        ExitPopUp.instance = null;
     }
 
     public void Dispose() => Host.Dispose();

@@ -194,7 +194,7 @@ public class OutcomeTests
     {
         using var f = new LevelFixture(testingLevel: level, testing: false);
         GameManager.cameFromMenu = true;
-        MenuChoice.levelNumber = level;
+        LevelSelection._instance = new LevelSelection { levelNumber = level };
         f.World.Prefs.SetInt(GameEnum.levelUnlocked, stored);
         f.Begin();
         f.Session.LevelComplete();

@@ -51,8 +51,8 @@ public class SessionTests
     {
         using var f = new LevelFixture(testingLevel: 10, testing: true);
         GameManager.cameFromMenu = true;
-        MenuChoice.levelNumber = 10;
-        MenuChoice.carIndex = 2;
+        LevelSelection._instance = new LevelSelection { levelNumber = 10 };
+        Upgrade._instance = new Upgrade { carIndex = 2 };
         f.Begin();
         Assert.False(f.Session.isTesting);
         Assert.True(f.Session.levels[9].ActiveSelf);

@@ -10,7 +10,7 @@ public sealed class AIController : Component
     protected override void OnStart()
     {
         var session = GameManager._instance;
-        var level = session?.PlayedLevelNumber ?? MenuChoice.levelNumber;
+        var level = session?.PlayedLevelNumber ?? LevelSelection.ChosenLevel;
         var index = level - 1;
         if (index < 0 || index >= ai.Count)
         {

@@ -56,10 +56,10 @@ public sealed class GameManager : Component, ICoinLabel
     public CameraRig? cameraRig;
 
     /// <summary>The number (from 1) of the level being played: the testing level, or the one picked in the menu.</summary>
-    public int PlayedLevelNumber => PlaysTestingChoice ? testingLevel : MenuChoice.levelNumber;
+    public int PlayedLevelNumber => PlaysTestingChoice ? testingLevel : LevelSelection.ChosenLevel;
 
     /// <summary>The index (from 0) of the truck being played: the testing truck, or the one picked in the menu.</summary>
-    public int PlayedTruckIndex => PlaysTestingChoice ? testingTruck - 1 : MenuChoice.carIndex;
+    public int PlayedTruckIndex => PlaysTestingChoice ? testingTruck - 1 : Upgrade.ChosenTruck;
 
     // A choice made in the menu outranks the scene's testing choice, before and after the session is created.
     private bool PlaysTestingChoice => isTesting && !cameFromMenu;
@@ -146,7 +146,7 @@ public sealed class GameManager : Component, ICoinLabel
         return null;
     }
 
-    public void SetThemes() => DressTheme(MenuChoice.levelNumber);
+    public void SetThemes() => DressTheme(LevelSelection.ChosenLevel);
 
     public void SetThemes_Testing() => DressTheme(testingLevel);
 
@@ -398,7 +398,7 @@ public sealed class GameManager : Component, ICoinLabel
         if (isTesting) return;
         // A fresh install holds 1; the menu writes it before any level can be played.
         var unlocked = World.Prefs.GetInt(GameEnum.levelUnlocked, 1);
-        var level = MenuChoice.levelNumber;
+        var level = LevelSelection.ChosenLevel;
         if (level < unlocked) return;
         World.Prefs.SetInt(GameEnum.levelUnlocked, unlocked + 1);
         World.Log.Info($"Level {level} complete: levels up to {unlocked + 1} unlocked.");

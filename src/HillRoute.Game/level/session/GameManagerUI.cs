@@ -15,9 +15,9 @@ public sealed class GameManagerUI : Component
     protected override void OnStart()
     {
         _instance = this;
-        ShowAt(myCarArray, MenuChoice.carIndex);
+        ShowAt(myCarArray, Upgrade.ChosenTruck);
         // The previews are listed from an unused first entry, so the level number itself is the index.
-        ShowAt(myLevelArray, MenuChoice.levelNumber);
+        ShowAt(myLevelArray, LevelSelection.ChosenLevel);
         if (totalCoins != null) totalCoins.Text = World.Prefs.GetInt(GameEnum.totalCoins).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -1,0 +1,69 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Builds the menu scene: the page handler with its two backdrops (the hill road seen by the menu camera, the
+/// garage hall with the trucks on their stand) and its music, the four pages, the exit pop-up, the loading
+/// overlay and fader, the named-button dispatcher and the keyboard and pad navigation. Built under an inactive
+/// root and switched on at the end, so the components that grab static instances see a finished scene.
+/// </summary>
+public static class MainMenuScene
+{
+    public const int PagesSortOrder = 10;
+
+    public static void Register(World world, string? contentFolder = null) =>
+        world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, w => Build(w, contentFolder ?? ContentFolder.Default));
+
+    public static PageHandler Build(World world, string contentFolder)
+    {
+        var root = world.CreateObject("MainMenu");
+        root.SetActive(false);
+        var catalogue = TruckFactory.LoadCatalogue(contentFolder, world.Log);
+        Sounds(world, root.Transform);
+        var (menuEnvironment, menuCamera) = MenuBackdrops.MenuEnvironment(world, root.Transform, contentFolder, catalogue);
+        var (upgradeEnvironment, stand, trucks) = MenuBackdrops.UpgradeEnvironment(world, root.Transform, catalogue);
+
+        var style = new InGameStyle();
+        var dispatcher = root.Add<UIInputHandler>();
+        var navigator = root.Add<ButtonNavigator>();
+        var parts = new MenuParts(style, dispatcher, navigator);
+        var canvas = UiElements.Canvas(world, "MenuCanvas", PagesSortOrder);
+        canvas.Transform.SetParent(root.Transform, false);
+        var exit = MenuOverlays.ExitPopUp(world, root.Transform, parts);
+        navigator.ring = MenuOverlays.FocusRing(world, root.Transform);
+        var fader = MenuOverlays.Fader(world, root.Transform);
+        var loading = MenuOverlays.Loading(world, root.Transform, style);
+
+        var handler = new PageHandler
+        {
+            menuPage = MenuMainPage.Build(canvas, parts, exit, fader),
+            levelSelectionPage = MenuLevelPage.Build(canvas, parts, Rewards(contentFolder)),
+            upgradePage = MenuGaragePage.Build(canvas, parts, catalogue, stand, trucks, loading).Object,
+            settingsPages = MenuSettingsPage.Build(canvas, parts),
+            menuEnvironment = menuEnvironment,
+            upgradeEnvironment = upgradeEnvironment,
+            playerCamera = menuCamera,
+            MenuSound = DefaultSounds.MenuMusic,
+            SelectionSound = DefaultSounds.LevelSelectionMusic,
+        };
+        world.CreateObject("PageHandler", root.Transform).Add(handler);
+        root.SetActive(true);
+        world.Log.Info("Menu scene built.");
+        return handler;
+    }
+
+    private static void Sounds(World world, Transform parent) =>
+        world.CreateObject("AudioClipManager", parent).Add(new AudioClipManager
+        {
+            Sounds = [DefaultSounds.MenuMusic, DefaultSounds.TruckChosen, DefaultSounds.ButtonClick],
+        });
+
+    /// <summary>Each level's coin reward, shown on its button; 0 for a level whose file cannot be read.</summary>
+    private static List<int> Rewards(string contentFolder)
+    {
+        var rewards = new List<int>();
+        for (var level = 1; level <= LevelLoader.LevelCount; level++) rewards.Add(LevelLoader.Load(contentFolder, level).Level?.Reward ?? 0);
+        return rewards;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The main menu page: the game's name bobbing over the road, the coin balance, the big play button that pulses
+/// and the settings and exit buttons, which pop in one after another each time the page is shown.
+/// </summary>
+public static class MenuMainPage
+{
+    public static SceneObject Build(UiCanvas canvas, MenuParts parts, ExitPopUp exit, UiImage fader)
+    {
+        var page = UiElements.Rect(canvas, "MenuPage", Vector2.Zero);
+        page.StretchToParent();
+        page.Object.SetActive(false);
+        var menu = page.Object.Add(new Menu { screenFader = fader });
+        menu.totalCoinsText = parts.CoinPill(page);
+
+        // The bob moves the title between its own height and 2 units, so it sits in a holder at the place wanted.
+        var titleHolder = UiElements.Rect(page, "TitleHolder", new Vector2(1100f, 300f), new Vector2(-330f, -250f), new Vector2(0.5f, 1f));
+        var title = UiElements.Rect(titleHolder, "Title", new Vector2(1100f, 300f), new Vector2(0f, -12f));
+        title.Object.Add<LoopMoveTween>();
+        var plate = UiElements.Image(title, "Plate", new Vector2(980f, 250f), InGameStyle.Pill, picture: parts.Style.Rounded(new Vector2(980f, 250f), 60f));
+        plate.BlocksPointer = false;
+        InGameStyle.Label(plate, "Name", "HILL ROUTE", new Vector2(960f, 150f), 138f, InGameStyle.PanelEdge, new Vector2(0f, 28f));
+        InGameStyle.Label(plate, "Tagline", "Truck Driver", new Vector2(960f, 70f), 56f, InGameStyle.Text, new Vector2(0f, -74f), font: FontStyle.Regular);
+
+        var column = UiElements.Rect(page, "Buttons", new Vector2(560f, 560f), new Vector2(-420f, 0f), new Vector2(1f, 0.45f));
+        // The pop-in grows the play button's outer holder while the pulse swells its own holder inside.
+        var playArrival = UiElements.Rect(column, "PlayArrival", new Vector2(520f, 160f), new Vector2(0f, 170f));
+        var play = parts.Direct(playArrival, "PlayButton", "▶  PLAY", new Vector2(520f, 160f), InGameStyle.Go, Vector2.Zero, menu.PlayClick, fontSize: 76f);
+        var settings = parts.Named(column, "SettingsOpen", "Settings", new Vector2(440f, 118f), InGameStyle.Calm, new Vector2(0f, -10f), fontSize: 52f);
+        var quit = parts.Direct(column, "ExitButton", "Exit", new Vector2(440f, 118f), InGameStyle.Danger, new Vector2(0f, -160f), exit.Open, fontSize: 52f);
+        page.Object.Add(new ScaleUI { buttons = [playArrival.Object, MenuParts.Holder(settings), MenuParts.Holder(quit)] });
+        page.Object.Add(new RandomButtonsTween { buttons = [MenuParts.Holder(play)] });
+
+        var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
+            new Vector2(-330f, 120f), MenuParts.Bottom, FontStyle.Regular);
+        hint.Object.Add(new CrossFade { loop = true, waitTime = 1.6f, duration = 0.6f });
+        return page.Object;
+    }
+}

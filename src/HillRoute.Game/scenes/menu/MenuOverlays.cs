@@ -1,0 +1,89 @@
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// What lies over the menu pages: the exit confirmation, the keyboard's focus ring, the full-screen fader the
+/// main menu fades in with, and the loading overlay with its spinner that the garage shows before a level.
+/// </summary>
+public static class MenuOverlays
+{
+    public const int ExitSortOrder = 40, RingSortOrder = 42, FaderSortOrder = 45, LoadingSortOrder = 50;
+
+    public static ExitPopUp ExitPopUp(World world, Transform parent, MenuParts parts)
+    {
+        var canvas = Canvas(world, parent, "ExitCanvas", ExitSortOrder);
+        var sheet = UiElements.Image(canvas, "ExitInNoNet", Vector2.Zero, InGameStyle.Shade);
+        sheet.Rect.StretchToParent();
+        var size = new Vector2(900f, 520f);
+        var panel = UiElements.Rect(sheet, "PopUp", size);
+        var card = parts.Style.Card(panel, "Card", size, rim: InGameStyle.Danger);
+        var headingSize = new Vector2(560f, 112f);
+        var heading = UiElements.Image(card, "Heading", headingSize, InGameStyle.Danger, new Vector2(0f, size.Y / 2f), picture: parts.Style.Rounded(headingSize, 40f));
+        heading.BlocksPointer = false;
+        InGameStyle.Label(heading, "Title", "Exit Game", headingSize, 64f, InGameStyle.Text).Rect.StretchToParent();
+        InGameStyle.Label(card, "Message", "Do you really want to leave?\nYour coins and trucks are saved.", new Vector2(800f, 160f), 46f,
+            InGameStyle.SoftText, new Vector2(0f, 50f), font: FontStyle.Regular);
+        // On the canvas, not on the pop-up it hides, so it hears the back key while the pop-up is closed.
+        var exit = canvas.Object.Add(new ExitPopUp { ExitInNoNet = sheet.Object, PopUp = panel.Object });
+        exit.YesBtn = Button(card, parts, "YesButton", "Yes", InGameStyle.Danger, new Vector2(-190f, -160f), exit.YesClick);
+        exit.NoBtn = Button(card, parts, "NoButton", "No", InGameStyle.Go, new Vector2(190f, -160f), exit.NoClick);
+        return exit;
+    }
+
+    private static SceneObject Button(Component card, MenuParts parts, string name, string label, Color4 color, Vector2 position, Action click) =>
+        MenuParts.Holder(parts.Direct(card, name, label, new Vector2(300f, 120f), color, position, click, fontSize: 58f));
+
+    public static UiImage FocusRing(World world, Transform parent)
+    {
+        var canvas = Canvas(world, parent, "FocusCanvas", RingSortOrder);
+        var ring = UiElements.Image(canvas, "FocusRing", new Vector2(200f), InGameStyle.Gold.WithAlpha(0.9f), picture: Frame());
+        ring.BlocksPointer = false;
+        ring.Object.SetActive(false);
+        return ring;
+    }
+
+    public static UiImage Fader(World world, Transform parent)
+    {
+        var canvas = Canvas(world, parent, "FaderCanvas", FaderSortOrder);
+        var fader = UiElements.Image(canvas, "ScreenFader", Vector2.Zero, Color4.Black);
+        fader.Rect.StretchToParent();
+        return fader;
+    }
+
+    public static SceneObject Loading(World world, Transform parent, InGameStyle style)
+    {
+        var canvas = Canvas(world, parent, "LoadingCanvas", LoadingSortOrder);
+        var image = UiElements.Image(canvas, "Loading", Vector2.Zero, Color4.FromBytes(14, 24, 42));
+        image.Rect.StretchToParent();
+        InGameStyle.Label(image, "Title", "HILL ROUTE", new Vector2(1200f, 200f), 150f, InGameStyle.PanelEdge, new Vector2(0f, 200f));
+        var spinner = UiElements.Image(image, "Spinner", new Vector2(150f), InGameStyle.Gold, new Vector2(0f, -20f), picture: MenuIcons.LoadingRing);
+        spinner.BlocksPointer = false;
+        var text = InGameStyle.Label(image, "LoadingText", "Loading", new Vector2(600f, 90f), 60f, InGameStyle.SoftText, new Vector2(0f, -170f),
+            font: FontStyle.Regular);
+        InGameStyle.Label(image, "Tip", "Tip: park fully inside the marked area and wait for your passengers", new Vector2(1500f, 60f), 38f,
+            InGameStyle.SoftText, new Vector2(0f, 110f), MenuParts.Bottom, FontStyle.Regular);
+        image.Object.Add(new LoadingAnimation { LoadingText = text, rotator = spinner.Object });
+        image.Object.SetActive(false);
+        return image.Object;
+    }
+
+    /// <summary>A rounded outline, for the focus ring; stretched it keeps its thickness poorly, so it is painted large.</summary>
+    private static Picture Frame() => Picture.Paint(256, 256, uv =>
+    {
+        var p = uv * 256f;
+        const float radius = 48f, thickness = 10f;
+        var inner = Vector2.Clamp(p, new Vector2(radius), new Vector2(256f - radius));
+        var d = Vector2.Distance(p, inner);
+        var alpha = Math.Clamp(radius - d + 0.5f, 0f, 1f) * Math.Clamp(d - (radius - thickness) + 0.5f, 0f, 1f);
+        return new Color4(1f, 1f, 1f, alpha);
+    });
+
+    private static UiCanvas Canvas(World world, Transform parent, string name, int sortOrder)
+    {
+        var canvas = UiElements.Canvas(world, name, sortOrder);
+        canvas.Transform.SetParent(parent, false);
+        return canvas;
+    }
+}
