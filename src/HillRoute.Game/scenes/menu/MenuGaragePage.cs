@@ -28,8 +28,8 @@ public static class MenuGaragePage
         namePlate.BlocksPointer = false;
         garage.truckNameTxt = InGameStyle.Label(namePlate, "TruckName", garage.truckName.Length > 0 ? garage.truckName[0] : "", nameSize, 56f, InGameStyle.Text);
 
-        garage.previousBtn = MenuParts.Holder(parts.Named(page, "PreviousCar", "◀", new Vector2(130f, 170f), InGameStyle.Action, new Vector2(130f, 40f), new Vector2(0f, 0.5f), 72f));
-        garage.nextBtn = MenuParts.Holder(parts.Named(page, "NextCar", "▶", new Vector2(130f, 170f), InGameStyle.Action, new Vector2(-130f, 40f), new Vector2(1f, 0.5f), 72f));
+        garage.previousBtn = MenuParts.Holder(parts.Named(page, "PreviousCar", "◀", new Vector2(130f, 170f), InGameStyle.Action, new Vector2(130f, 110f), new Vector2(0f, 0.5f), 72f));
+        garage.nextBtn = MenuParts.Holder(parts.Named(page, "NextCar", "▶", new Vector2(130f, 170f), InGameStyle.Action, new Vector2(-130f, 110f), new Vector2(1f, 0.5f), 72f));
 
         DetailCard(page, parts, garage);
 
@@ -63,7 +63,7 @@ public static class MenuGaragePage
     private static void DetailCard(UiRect page, MenuParts parts, Upgrade garage)
     {
         var size = new Vector2(470f, 420f);
-        var card = parts.Style.Card(page, "Details", size, new Vector2(300f, 20f), new Vector2(0f, 0.5f));
+        var card = parts.Style.Card(page, "Details", size, new Vector2(290f, 260f), Vector2.Zero);
         var labels = new UiText[DetailCaptions.Length];
         for (var i = 0; i < DetailCaptions.Length; i++)
         {

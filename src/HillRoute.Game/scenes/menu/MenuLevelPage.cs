@@ -27,7 +27,9 @@ public static class MenuLevelPage
 
         var panelSize = StripSize + new Vector2(120f, 120f);
         parts.Style.Card(page, "StripPanel", panelSize, new Vector2(0f, -30f));
-        var window = UiElements.Rect(page, "LevelStrip", StripSize, new Vector2(0f, -30f));
+        // The tray under the buttons takes the drags between them, so the whole strip can be swiped.
+        var tray = UiElements.Image(page, "LevelStrip", StripSize, InGameStyle.Pill, new Vector2(0f, -30f), picture: parts.Style.Rounded(StripSize, 30f));
+        var window = tray.Rect;
         var strip = window.Object.Add(new UiScrollStrip());
         // The content's pivot is the middle of the first group, so local x 0 shows levels 1 to 4 and each group lies 1200 further.
         var content = UiElements.Rect(window, "LevelsContent", new Vector2(GroupCount * LevelSelection.GroupWidth, StripSize.Y));
@@ -52,13 +54,14 @@ public static class MenuLevelPage
     private static UiImage LevelButton(UiRect content, MenuParts parts, LevelSelection selection, int index, int reward)
     {
         var level = index + 1;
-        // Local x of the button's centre from the content's pivot, the middle of the first group.
+        // The button's centre from the content's pivot, the middle of the first group, where it is anchored.
         var x = (index / 4) * LevelSelection.GroupWidth + (index % 4 - 1.5f) * ButtonGap;
         var size = new Vector2(ButtonSize);
         var colour = LevelColour(level);
-        var lip = UiElements.Image(content, $"Level{level}Lip", size, InGameStyle.Darker(colour), new Vector2(x, -8f), picture: parts.Style.Rounded(size, 40f));
+        var anchor = content.Pivot;
+        var lip = UiElements.Image(content, $"Level{level}Lip", size, InGameStyle.Darker(colour), new Vector2(x, -8f), anchor, parts.Style.Rounded(size, 40f));
         lip.BlocksPointer = false;
-        var image = UiElements.Image(content, $"Level{level}", size, colour, new Vector2(x, 0f), picture: parts.Style.Rounded(size, 40f));
+        var image = UiElements.Image(content, $"Level{level}", size, colour, new Vector2(x, 0f), anchor, parts.Style.Rounded(size, 40f));
         // Child 0: the number and reward; child 1: the lock mark, taken away once the level is unlocked.
         var face = UiElements.Rect(image, "Face", size);
         InGameStyle.Label(face, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(ButtonSize, 130f), 120f, InGameStyle.Text, new Vector2(0f, 30f));
