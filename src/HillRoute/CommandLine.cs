@@ -31,6 +31,10 @@ public sealed class CommandLine
           --replay PATH          play a replay file back (level, truck, seed and driver come from it);
                                  prints the result line and whether the final pose matched;
                                  exit 0 when it matched, 1 when the runs part, 4 when the file cannot be used
+          --campaign             with --headless --autopilot: play levels 1 to 15 from the main menu,
+                                 pressing the real buttons, from a fresh store in a temporary data
+                                 folder (or --data-dir); exit 0 when all were won and the store adds up
+          --levels K             the campaign plays only levels 1 to K
           --help                 show this text
 
         Exit codes: 0 done, 1 a level not won or content with problems, 2 a mistake in the
@@ -60,6 +64,8 @@ public sealed class CommandLine
     public string? FrameLogPath { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public bool Campaign { get; private set; }
+    public int CampaignLevels { get; private set; } = LevelLoader.LevelCount;
     /// <summary>A developer's option, not in the usage text: play the level to a moment worth picturing.</summary>
     public InGameStage Stage { get; private set; }
 
@@ -92,6 +98,8 @@ public sealed class CommandLine
                 case "--frame-log": options.FrameLogPath = Path.GetFullPath(Value()); break;
                 case "--record": options.RecordPath = Path.GetFullPath(Value()); break;
                 case "--replay": options.ReplayPath = Path.GetFullPath(Value()); break;
+                case "--campaign": options.Campaign = true; break;
+                case "--levels": options.CampaignLevels = ParseInt(arg, Value(), 1, LevelLoader.LevelCount); options.LevelsGiven = true; break;
                 case "--stage": options.Stage = Enum.TryParse<InGameStage>(Value(), ignoreCase: true, out var stage) && stage != InGameStage.None
                     ? stage : throw new CommandLineException($"--stage takes one of {string.Join(", ", Enum.GetNames<InGameStage>().Skip(1))}."); break;
                 default: throw new CommandLineException($"Unknown option \"{arg}\".");
@@ -99,11 +107,27 @@ public sealed class CommandLine
         }
         if (options.Scene != null && options.Level != null)
             throw new CommandLineException("--scene and --level cannot be combined.");
+        if (options.Campaign && (!options.Headless || !options.Autopilot))
+            throw new CommandLineException("--campaign runs with --headless --autopilot.");
+        if (options.Campaign && (options.Scene != null || options.Level != null || options.Truck != null || options.RecordPath != null || options.ReplayPath != null))
+            throw new CommandLineException("--campaign starts from the main menu; leave out --scene, --level, --truck, --record and --replay.");
+        if (options.LevelsGiven && !options.Campaign)
+            throw new CommandLineException("--levels belongs to --campaign.");
         if ((options.RecordPath != null || options.ReplayPath != null) && options.Scene != null)
             throw new CommandLineException("--record and --replay play a level; they cannot be combined with --scene.");
         if (options.ReplayPath != null && (options.Level != null || options.Truck != null || options.SeedGiven || options.Autopilot || options.RecordPath != null))
             throw new CommandLineException("--replay takes the level, truck, seed and driver from the file; leave out --level, --truck, --seed, --autopilot and --record.");
         return options;
+    }
+
+    private bool LevelsGiven { get; set; }
+
+    /// <summary>These options with the data folder a campaign without --data-dir plays in.</summary>
+    public CommandLine InDataFolder(string folder)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.DataDirectory = folder;
+        return copy;
     }
 
     /// <summary>These options set to play the run a replay file starts from.</summary>

@@ -13,6 +13,9 @@ public static class Launcher
     public static int Run(CommandLine options)
     {
         var log = new Log().AddSink(new ConsoleLogSink());
+        // A campaign starts from a fresh store unless told where to play; the folder is left for a look afterwards.
+        if (options.Campaign && options.DataDirectory == null)
+            options = options.InDataFolder(Path.Combine(Path.GetTempPath(), $"hillroute-campaign-{Guid.NewGuid():N}"));
         var (dataFolder, folderProblem) = PrepareDataFolder(options.DataDirectory);
         string? logProblem = null;
         using var fileLog = folderProblem == null ? FileLogSink.TryOpen(Path.Combine(dataFolder, DataFolder.LogFile), out logProblem) : null;
@@ -68,11 +71,19 @@ public static class Launcher
             log.Error($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.All.Select(s => s.Name))}.");
             return 2;
         }
+        if (options.Campaign) return RunCampaign(world, options.CampaignLevels);
         var tape = ReplaySession.Attach(world, options, replay);
         if (options.Headless && tape is { IsReplay: true }) return RunReplay(world, scene, options, tape);
         if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options, tape);
         if (options.Headless) return RunHeadless(world, scene, options, tape);
         return RunWindow(world, scene, options, tape);
+    }
+
+    /// <summary>Plays the levels from the main menu through the real buttons; see <see cref="Campaign"/>.</summary>
+    private static int RunCampaign(World world, int levels)
+    {
+        using var host = new HeadlessHost(world, AutopilotRun.FrameTime);
+        return new Campaign(host, Console.Out, ContentFolder.Default).Run(levels);
     }
 
     /// <summary>The data folder and, when it cannot be written, why: the game then plays without saving.</summary>

@@ -10,6 +10,13 @@ internal static class GameProcess
     /// <summary>The exit code, the last line on standard output, and everything the game logged.</summary>
     public static async Task<(int ExitCode, string Line, string Log)> Run(params string[] arguments)
     {
+        var (exitCode, lines, log) = await RunForLines(RunLimit, arguments);
+        return (exitCode, lines.Length > 0 ? lines[^1] : $"no output; errors: {log}", log);
+    }
+
+    /// <summary>The exit code, every line on standard output, and everything the game logged.</summary>
+    public static async Task<(int ExitCode, string[] Lines, string Log)> RunForLines(TimeSpan runLimit, params string[] arguments)
+    {
         var dataFolder = Directory.CreateTempSubdirectory("hillroute-run-");
         try
         {
@@ -26,17 +33,15 @@ internal static class GameProcess
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(RunLimit);
+            using var limit = new CancellationTokenSource(runLimit);
             try { await process.WaitForExitAsync(limit.Token); }
             catch (OperationCanceledException)
             {
                 process.Kill(entireProcessTree: true);
-                return (-1, $"no result within {RunLimit.TotalMinutes} minutes", await errors);
+                return (-1, [$"no result within {runLimit.TotalMinutes} minutes"], await errors);
             }
             var lines = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            var log = await errors;
-            var last = lines.Length > 0 ? lines[^1] : $"no output; errors: {log}";
-            return (process.ExitCode, last, log);
+            return (process.ExitCode, lines, await errors);
         }
         finally
         {

@@ -5,7 +5,7 @@ namespace HillRoute.Game;
 /// <summary>
 /// Builds the menu scene: the page handler with its two backdrops (the hill road seen by the menu camera, the
 /// garage hall with the trucks on their stand) and its music, the four pages, the exit pop-up, the loading
-/// overlay and fader, the named-button dispatcher and the keyboard and pad navigation. Built under an inactive
+/// overlay, the named-button dispatcher and the keyboard and pad navigation. Built under an inactive
 /// root and switched on at the end, so the components that grab static instances see a finished scene.
 /// </summary>
 public static class MainMenuScene
@@ -32,12 +32,11 @@ public static class MainMenuScene
         canvas.Transform.SetParent(root.Transform, false);
         var exit = MenuOverlays.ExitPopUp(world, root.Transform, parts);
         navigator.ring = MenuOverlays.FocusRing(world, root.Transform);
-        var fader = MenuOverlays.Fader(world, root.Transform);
         var loading = MenuOverlays.Loading(world, root.Transform, style);
 
         var handler = new PageHandler
         {
-            menuPage = MenuMainPage.Build(canvas, parts, exit, fader),
+            menuPage = MenuMainPage.Build(canvas, parts, exit),
             levelSelectionPage = MenuLevelPage.Build(canvas, parts, Rewards(contentFolder)),
             upgradePage = MenuGaragePage.Build(canvas, parts, catalogue, stand, trucks, loading).Object,
             settingsPages = MenuSettingsPage.Build(canvas, parts),

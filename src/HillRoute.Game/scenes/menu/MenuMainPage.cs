@@ -5,16 +5,17 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The main menu page: the game's name bobbing over the road, the coin balance, the big play button that pulses
-/// and the settings and exit buttons, which pop in one after another each time the page is shown.
+/// and the settings and exit buttons, which pop in one after another each time the page is shown, all coming up
+/// out of black.
 /// </summary>
 public static class MenuMainPage
 {
-    public static SceneObject Build(UiCanvas canvas, MenuParts parts, ExitPopUp exit, UiImage fader)
+    public static SceneObject Build(UiCanvas canvas, MenuParts parts, ExitPopUp exit)
     {
         var page = UiElements.Rect(canvas, "MenuPage", Vector2.Zero);
         page.StretchToParent();
         page.Object.SetActive(false);
-        var menu = page.Object.Add(new Menu { screenFader = fader });
+        var menu = page.Object.Add(new Menu());
         menu.totalCoinsText = parts.CoinPill(page);
 
         // The bob moves the title between its own height and 2 units, so it sits in a holder at the place wanted.
@@ -38,6 +39,10 @@ public static class MenuMainPage
         var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
             new Vector2(-330f, 120f), MenuParts.Bottom, FontStyle.Regular);
         hint.Object.Add(new CrossFade { loop = true, waitTime = 1.6f, duration = 0.6f });
+
+        // Drawn last, over the whole page, and hidden with it: a scene that opens on the level selection is never black.
+        menu.screenFader = UiElements.Image(page, "ScreenFader", Vector2.Zero, Color4.Black);
+        menu.screenFader.Rect.StretchToParent();
         return page.Object;
     }
 }

@@ -4,12 +4,11 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// What lies over the menu pages: the exit confirmation, the keyboard's focus ring, the full-screen fader the
-/// main menu fades in with, and the loading overlay with its spinner that the garage shows before a level.
+/// What lies over the menu pages: the exit confirmation, the keyboard's focus ring and the loading overlay with its spinner that the garage shows before a level.
 /// </summary>
 public static class MenuOverlays
 {
-    public const int ExitSortOrder = 40, RingSortOrder = 42, FaderSortOrder = 45, LoadingSortOrder = 50;
+    public const int ExitSortOrder = 40, RingSortOrder = 42, LoadingSortOrder = 50;
 
     public static ExitPopUp ExitPopUp(World world, Transform parent, MenuParts parts)
     {
@@ -42,14 +41,6 @@ public static class MenuOverlays
         ring.BlocksPointer = false;
         ring.Object.SetActive(false);
         return ring;
-    }
-
-    public static UiImage Fader(World world, Transform parent)
-    {
-        var canvas = Canvas(world, parent, "FaderCanvas", FaderSortOrder);
-        var fader = UiElements.Image(canvas, "ScreenFader", Vector2.Zero, Color4.Black);
-        fader.Rect.StretchToParent();
-        return fader;
     }
 
     public static SceneObject Loading(World world, Transform parent, InGameStyle style)

@@ -32,7 +32,7 @@ public static class MenuSettingsPage
 
         Caption(card, "FullScreenCaption", "Full screen", 70f);
         var full = parts.Direct(card, "FullScreen", "", new Vector2(150f, 110f), InGameStyle.Action, new Vector2(300f, 70f), desktop.ToggleFullScreen, fontSize: 46f);
-        desktop.fullScreenText = full.Object.GetInChildren<UiText>();
+        desktop.fullScreenText = full.Object.GetInChildren<UiText>(includeInactive: true);
 
         (desktop.musicBar, desktop.musicText) = VolumeRow(card, parts, "Music", -60f, desktop.StepMusic);
         (desktop.effectsBar, desktop.effectsText) = VolumeRow(card, parts, "Effects", -190f, desktop.StepEffects);

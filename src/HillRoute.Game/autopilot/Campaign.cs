@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Plays the game from the main menu as a player would, for checking the whole loop: it presses the real
+/// buttons with a simulated finger (play, a level, the garage's arrows, buy and select, next on the outcome
+/// page) and lets the autopilot drive levels 1 to K in order. Between levels it buys the next truck whenever the
+/// coins allow and drives the newest truck it owns. One line per level; at the end the store must hold the
+/// coins, unlock and ownership string that the levels won and the trucks bought add up to.
+/// </summary>
+public sealed class Campaign
+{
+    /// <summary>How long one press, a page change or a scene change may take before the run gives up.</summary>
+    private const double StepTimeout = 30;
+
+    private readonly HeadlessHost host;
+    private readonly TextWriter output;
+    private readonly int[] prices;
+    private readonly int[] rewards;
+    private int expectedCoins;
+    private int expectedUnlocked;
+    private string expectedOwnership = "";
+
+    public Campaign(HeadlessHost host, TextWriter output, string contentFolder)
+    {
+        this.host = host;
+        this.output = output;
+        prices = TruckFactory.LoadCatalogue(contentFolder, host.World.Log)?.Prices() ?? [];
+        rewards = new int[LevelLoader.LevelCount];
+        for (var i = 0; i < rewards.Length; i++) rewards[i] = LevelLoader.Load(contentFolder, i + 1).Level?.Reward ?? 0;
+    }
+
+    private World World => host.World;
+
+    /// <summary>Plays levels 1 to <paramref name="levels"/>; 0 when every one was won and the store adds up, 1 otherwise.</summary>
+    public int Run(int levels)
+    {
+        World.Scenes.LoadNow(SceneNames.MainMenu);
+        if (!Settle(() => PageHandler._instance is { ShownPage: not null }, "the menu to open")) return 1;
+        expectedCoins = World.Prefs.GetInt(GameEnum.totalCoins);
+        expectedUnlocked = World.Prefs.GetInt(GameEnum.levelUnlocked);
+        expectedOwnership = World.Prefs.GetString(GameEnum.vehiclePurchased);
+        var won = 0;
+        for (var level = 1; level <= levels; level++)
+        {
+            var result = PlayLevel(level);
+            if (result == null) break;
+            output.WriteLine(result.Value.Line);
+            if (!result.Value.Won) break;
+            won++;
+        }
+        return Verdict(levels, won) ? 0 : 1;
+    }
+
+    private (string Line, bool Won)? PlayLevel(int level)
+    {
+        if (PageHandler._instance?.ShownPage?.Name == "MenuPage" && !Tap("PlayButton")) return null;
+        if (!Settle(() => Shown("LevelSelectionPage"), "the level selection")) return null;
+        if (!BringIntoView(level) || !Tap($"Level{level}")) return null;
+        if (!Settle(() => Shown("UpgradePage"), $"the garage after level {level}")) return null;
+        var truck = ChooseTruck();
+        if (truck < 0 || !Tap("SelectButton")) return null;
+        if (!Settle(() => World.Scenes.Current?.Name == SceneNames.InGame && World.FindFirst<InGameAutopilot>() != null, "the level scene")) return null;
+        var pilot = World.FindFirst<InGameAutopilot>()!;
+        host.RunUntil(() => pilot.IsDone, pilot.TimeLimit + 120f);
+        var won = pilot.Won;
+        if (won) Won(level);
+        var line = $"{pilot.Line(level, truck + 1)}; coins {World.Prefs.GetInt(GameEnum.totalCoins)}; levelUnlocked {World.Prefs.GetInt(GameEnum.levelUnlocked)}";
+        if (won && !LeaveLevel("NextButton")) return null;
+        return (line, won);
+    }
+
+    private void Won(int level)
+    {
+        expectedCoins += rewards[level - 1];
+        if (level >= expectedUnlocked) expectedUnlocked++;
+    }
+
+    /// <summary>Buys every next truck the coins allow, then browses to the newest one owned; returns its index.</summary>
+    private int ChooseTruck()
+    {
+        var garage = Upgrade._instance!;
+        while (true)
+        {
+            var next = garage.OwnershipString.IndexOf('0');
+            if (next < 0 || next >= prices.Length || garage.totalCoins < prices[next]) break;
+            if (!BrowseTo(garage, next) || !Tap("CarBuy")) return -1;
+            if (!Settle(() => Upgrade.IsOwned(garage.OwnershipString, next), $"truck {next + 1} to be bought")) return -1;
+            expectedCoins -= prices[next];
+            expectedOwnership = Upgrade.WithOwned(expectedOwnership, next, prices.Length);
+        }
+        var newest = garage.OwnershipString.LastIndexOf('1');
+        return BrowseTo(garage, newest) ? newest : -1;
+    }
+
+    private bool BrowseTo(Upgrade garage, int index)
+    {
+        while (garage.carIndex != index)
+        {
+            var from = garage.carIndex;
+            if (!Tap(index > from ? "NextCar" : "PreviousCar")) return false;
+            if (!Settle(() => garage.carIndex != from && !garage.IsChangingTruck, "the stand to change trucks")) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Turns the level strip's groups until the level's button can be touched.</summary>
+    private bool BringIntoView(int level)
+    {
+        for (var turns = 0; turns < 4 && !Reachable($"Level{level}"); turns++)
+        {
+            var shownFirst = LevelSelection._instance!.levelsContent!.Transform.LocalPosition.X;
+            var group = (int)MathF.Round(-shownFirst / LevelSelection.GroupWidth);
+            if (!Tap((level - 1) / 4 > group ? "NextGroup" : "PreviousGroup")) return false;
+        }
+        return Reachable($"Level{level}");
+    }
+
+    private bool LeaveLevel(string button) =>
+        Tap(button) && Settle(() => World.Scenes.Current?.Name == SceneNames.MainMenu && PageHandler._instance is { ShownPage: not null }, "the menu after the level");
+
+    private bool Verdict(int levels, int won)
+    {
+        var coins = World.Prefs.GetInt(GameEnum.totalCoins);
+        var unlocked = World.Prefs.GetInt(GameEnum.levelUnlocked);
+        var owned = World.Prefs.GetString(GameEnum.vehiclePurchased);
+        var adds = coins == expectedCoins && unlocked == expectedUnlocked && owned == expectedOwnership;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"campaign: {won} of {levels} levels won; coins {coins} (expected {expectedCoins}), levelUnlocked {unlocked} (expected {expectedUnlocked}), trucks owned {owned} (expected {expectedOwnership})"));
+        return won == levels && adds;
+    }
+
+    // ---- the finger ----
+
+    /// <summary>Waits until the named button can be touched, then presses and releases its centre.</summary>
+    private bool Tap(string name)
+    {
+        if (!Settle(() => Reachable(name), $"\"{name}\" to be pressable")) return false;
+        var input = World.Input.Simulated;
+        input.Press(0, Centre(World.Find(name)!));
+        host.RunFrame();
+        input.Release(0);
+        host.RunFrame();
+        return true;
+    }
+
+    private bool Reachable(string name)
+    {
+        var target = World.Find(name);
+        if (target?.Get<UiButton>() is not { Interactable: true }) return false;
+        var hit = World.Ui.HitTest(Centre(target));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.Object == target) return true;
+        return false;
+    }
+
+    private bool Shown(string page) => PageHandler._instance?.ShownPage?.Name == page;
+
+    private bool Settle(Func<bool> condition, string what)
+    {
+        if (host.RunUntil(condition, StepTimeout)) return true;
+        output.WriteLine($"campaign: gave up waiting for {what}.");
+        return false;
+    }
+
+    private static Vector2 Centre(SceneObject element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        element.Get<UiRect>()!.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2f;
+    }
+}
