@@ -5,7 +5,7 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// Plays the game from the main menu as a player would, for checking the whole loop: it presses the real
+/// Plays the game from its start as a player would, for checking the whole loop: it presses the real
 /// buttons with a simulated finger (play, a level, the garage's arrows, buy and select, next on the outcome
 /// page) and lets the autopilot drive levels 1 to K in order. Between levels it buys the next truck whenever the
 /// coins allow and drives the newest truck it owns. One line per level; at the end the store must hold the
@@ -15,6 +15,8 @@ public sealed class Campaign
 {
     /// <summary>How long one press, a page change or a scene change may take before the run gives up.</summary>
     private const double StepTimeout = 30;
+    /// <summary>The button that closes an ad shown over the game.</summary>
+    private const string InterruptionClose = "Close";
 
     private readonly HeadlessHost host;
     private readonly TextWriter output;
@@ -38,8 +40,8 @@ public sealed class Campaign
     /// <summary>Plays levels 1 to <paramref name="levels"/>; 0 when every one was won and the store adds up, 1 otherwise.</summary>
     public int Run(int levels)
     {
-        World.Scenes.LoadNow(SceneNames.MainMenu);
-        if (!Settle(() => PageHandler._instance is { ShownPage: not null }, "the menu to open")) return 1;
+        World.Scenes.LoadNow(SceneNames.First);
+        if (!Settle(() => World.Scenes.Current?.Name == SceneNames.MainMenu && PageHandler._instance is { ShownPage: not null }, "the menu to open")) return 1;
         expectedCoins = World.Prefs.GetInt(GameEnum.totalCoins);
         expectedUnlocked = World.Prefs.GetInt(GameEnum.levelUnlocked);
         expectedOwnership = World.Prefs.GetString(GameEnum.vehiclePurchased);
@@ -139,12 +141,26 @@ public sealed class Campaign
     private bool Tap(string name)
     {
         if (!Settle(() => Reachable(name), $"\"{name}\" to be pressable")) return false;
+        Press(name);
+        return true;
+    }
+
+    /// <summary>Closes an ad shown over the game once it offers its close button, as a player would; false when there is none.</summary>
+    private bool CloseInterruption()
+    {
+        if (!Reachable(InterruptionClose)) return false;
+        World.Log.Info("Campaign: closing what came in the way.");
+        Press(InterruptionClose);
+        return true;
+    }
+
+    private void Press(string name)
+    {
         var input = World.Input.Simulated;
         input.Press(0, Centre(World.Find(name)!));
         host.RunFrame();
         input.Release(0);
         host.RunFrame();
-        return true;
     }
 
     private bool Reachable(string name)
@@ -159,9 +175,10 @@ public sealed class Campaign
 
     private bool Shown(string page) => PageHandler._instance?.ShownPage?.Name == page;
 
+    /// <summary>Runs until <paramref name="condition"/> holds, closing what comes in the way meanwhile (an ad's close button).</summary>
     private bool Settle(Func<bool> condition, string what)
     {
-        if (host.RunUntil(condition, StepTimeout)) return true;
+        if (host.RunUntil(() => condition() || (CloseInterruption() && condition()), StepTimeout)) return true;
         output.WriteLine($"campaign: gave up waiting for {what}.");
         return false;
     }

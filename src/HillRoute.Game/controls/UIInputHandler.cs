@@ -52,7 +52,8 @@ public sealed class UIInputHandler : Component
             case "SettingsOpen": Live(pages)?.Open_Settings(); break;
             case "SettingsClose": Live(pages)?.Close_Settings(); break;
             case "Sound": Live(SettingsZavik._instance)?.CheckSound(); break;
-            case "Rate" or "Share" or "MoreGames": World.Log.Info($"\"{buttonName}\": the ad and engagement manager offers no such page yet."); break;
+            case "Rate": Live(AdManager.instance)?.ShowRatePopUp(); break;
+            case "Share" or "MoreGames": World.Log.Info($"\"{buttonName}\": the ad and engagement manager offers no such page yet."); break;
             case "PreviousCar": Live(garage)?.PreviousClick(); break;
             case "NextCar": Live(garage)?.NextClick(); break;
             case "CarBuy": Live(garage)?.BuyClick(garage!.carIndex); break;
