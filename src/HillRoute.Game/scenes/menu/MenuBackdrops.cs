@@ -54,8 +54,8 @@ public static class MenuBackdrops
         Hall(world, environment.Transform);
         var camera = world.CreateObject("GarageCamera", environment.Transform);
         camera.Add(new Camera { FieldOfView = 38f, FarPlane = 200f, DrawWeather = false, DrawSky = false, BackgroundColor = new Color4(0.1f, 0.12f, 0.16f) });
-        camera.Transform.Position = StandPosition + new Vector3(0f, 4.2f, 17.5f);
-        camera.Transform.LookAt(StandPosition + new Vector3(0f, 0.2f, 0f));
+        camera.Transform.Position = StandPosition + new Vector3(0f, 5.2f, 18.5f);
+        camera.Transform.LookAt(StandPosition + new Vector3(0f, 2.6f, 0f));
 
         var stand = world.CreateObject("CarsParent", environment.Transform);
         stand.Transform.LocalPosition = StandPosition;

@@ -54,7 +54,7 @@ public static class MenuSettingsPage
     private static (UiImage Bar, UiText Value) VolumeRow(Component card, MenuParts parts, string name, float y, Action<int> step)
     {
         Caption(card, name + "Caption", name, y);
-        parts.Direct(card, name + "Down", "–", new Vector2(96f, 96f), InGameStyle.Calm, new Vector2(40f, y), () => step(-1), fontSize: 64f);
+        parts.Direct(card, name + "Down", "-", new Vector2(96f, 96f), InGameStyle.Calm, new Vector2(40f, y), () => step(-1), fontSize: 64f);
         parts.Direct(card, name + "Up", "+", new Vector2(96f, 96f), InGameStyle.Calm, new Vector2(400f, y), () => step(1), fontSize: 64f);
         var trackSize = new Vector2(230f, 34f);
         UiElements.Image(card, name + "Track", trackSize, InGameStyle.Track, new Vector2(220f, y + 16f), picture: parts.Style.Rounded(trackSize, 17f)).BlocksPointer = false;
