@@ -4,12 +4,13 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// A panel across the top of the screen for something the player must learn once at start, such as that
-/// progress cannot be saved. It sits over every page and survives scene loads, so it does not matter which
-/// scene comes first; it goes when clicked or after <see cref="ShownSeconds"/> of real time.
+/// progress cannot be saved. It sits over every page, the loading screen too, and survives scene loads, so it
+/// does not matter which scene comes first; it goes when clicked or after <see cref="ShownSeconds"/> of real time.
 /// </summary>
 public sealed class NoticePanel : Component
 {
-    public const int SortOrder = 1000;
+    /// <summary>Above every canvas a scene makes, the loading screen included.</summary>
+    public const int SortOrder = 100_000;
     public const float ShownSeconds = 15f;
     public const string ObjectName = "NoticePanel";
 

@@ -1,7 +1,9 @@
 using HillRoute.Engine;
+using HillRoute.Game.Tests.Ads;
 
 namespace HillRoute.Game.Tests;
 
+[Collection(GameStatics.Name)]
 public sealed class StoreNoticeTests : IDisposable
 {
     private readonly World world = PlatformSystems.AddTo(new World { RethrowHookFailures = true });
@@ -46,5 +48,17 @@ public sealed class StoreNoticeTests : IDisposable
         Assert.Null(StoreNotice.ShowFor(world, new StoreOpening(new MemoryPreferenceStore(), null, null)));
         host.Advance(0.5f);
         Assert.Empty(world.FindAll<NoticePanel>());
+    }
+
+    [Fact]
+    public void The_notice_is_drawn_over_the_loading_screen_of_the_first_scene()
+    {
+        using var ads = new AdsFixture();
+        StoreNotice.ShowFor(ads.World, new StoreOpening(new MemoryPreferenceStore(), "/data is read-only", null));
+        ads.Host.RunFrame();
+
+        var loading = ads.World.Find("Loading")!.Get<UiCanvas>()!;
+        var notice = ads.World.Find(NoticePanel.ObjectName)!.Get<UiCanvas>()!;
+        Assert.True(notice.SortOrder > loading.SortOrder, $"the notice at {notice.SortOrder} is under the loading screen at {loading.SortOrder}");
     }
 }
