@@ -36,6 +36,7 @@ public static class DataFolder
         UnauthorizedAccessException => "permission denied",
         PathTooLongException => "the path is too long",
         DirectoryNotFoundException => "part of the path is missing or is a file",
+        FileNotFoundException => "no folder can be made there",
         IOException when e.HResult == 17 || e.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "a file of that name is in the way",
         _ => e.Message,
     };

@@ -29,7 +29,7 @@ public sealed class DataFolderLock : IDisposable
             heldElsewhere = true;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }

@@ -23,12 +23,21 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     /// <summary>How a data folder is spoiled, and a fragment of the reason the player is given.</summary>
-    public static TheoryData<string, string> UnusableFolders => new()
+    public static TheoryData<string, string> UnusableFolders
     {
-        { "under a regular file", "part of the path is missing or is a file" },
-        { "path too long", "too long" },
-        { "prefs.db is a folder", "is a folder" },
-    };
+        get
+        {
+            var folders = new TheoryData<string, string>
+            {
+                { "under a regular file", "part of the path is missing or is a file" },
+                { "path too long", "too long" },
+                { "prefs.db is a folder", "is a folder" },
+            };
+            // Not even root may make a folder there.
+            if (OperatingSystem.IsLinux()) folders.Add("inside /proc", "no folder can be made there");
+            return folders;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
@@ -143,6 +152,8 @@ public sealed class StoreFaultTests : IDisposable
                 return Path.Combine(file, "data");
             case "path too long":
                 return Path.Combine(root, new string('a', 300));
+            case "inside /proc":
+                return $"/proc/hillroute-{Guid.NewGuid():N}";
             case "prefs.db is a folder":
                 var folder = Path.Combine(root, "data");
                 Directory.CreateDirectory(Path.Combine(folder, DataFolder.PreferencesFile));
