@@ -78,7 +78,7 @@ public static class ContentFile
                         report.Add(FieldPath(path, RawName(property)), LoneSurrogate("the field name"));
                         return false;
                     }
-                    var field = FieldPath(path, name);
+                    var field = FieldPath(path, ContentNode.ShortName(name));
                     if (!names.Add(name)) report.Add(field, "is given twice in the same object");
                     if (!CheckTexts(property.Value, field, report)) return false;
                 }
@@ -105,8 +105,7 @@ public static class ContentFile
         var raw = property.ToString();
         var end = 1;
         while (end < raw.Length && raw[end] != '"') end += raw[end] == '\\' ? 2 : 1;
-        var name = raw[1..Math.Min(end, raw.Length)];
-        return name.Length <= ContentNode.QuotedLength ? name : $"{name[..ContentNode.QuotedLength]}…";
+        return ContentNode.ShortName(raw[1..Math.Min(end, raw.Length)]);
     }
 
     private static bool TryRead(Func<string?> read, out string text)

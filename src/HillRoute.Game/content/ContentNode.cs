@@ -161,6 +161,9 @@ public sealed class ContentNode
         return items;
     }
 
+    /// <summary>A field name as a problem names it: a name nobody would type is cut to a readable length.</summary>
+    public static string ShortName(string name) => name.Length <= QuotedLength ? name : $"{name[..QuotedLength]}…";
+
     /// <summary>A text as a problem message repeats it: in quotes, cut to a readable length.</summary>
     public static string Quote(string text) =>
         text.Length <= QuotedLength ? $"\"{text}\"" : $"\"{text[..QuotedLength]}…\" ({text.Length} characters)";
@@ -176,7 +179,7 @@ public sealed class ContentNode
     public void Finish()
     {
         foreach (var property in element.EnumerateObject())
-            if (!asked.Contains(property.Name)) Problem(property.Name, "is not a known field");
+            if (!asked.Contains(property.Name)) Problem(ShortName(property.Name), "is not a known field");
     }
 
     private bool TryGet(string name, bool required, out JsonElement value)

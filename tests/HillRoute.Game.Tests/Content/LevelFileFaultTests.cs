@@ -49,6 +49,7 @@ public class LevelFileFaultTests
         { "[{\"at\": 170}]", "[{\"at\": 170, \"at\": 20}]", "savePoints[0].at", "is given twice in the same object" },
         { "\"timeLimit\": 90", $"\"timeLimit\": \"{new string('w', 3_000_000)}\"", "timeLimit", "must be a number, not \"wwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwww…\" (3000000 characters)" },
         { "\"theme\": \"green\"", $"\"theme\": \"{new string('j', 150)}\"", "theme", "\"jjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjjj…\" (150 characters) is not one of" },
+        { "\"reward\": 100,", $"\"reward\": 100, \"{new string('r', 100_000)}\": 1,", $"{new string('r', 40)}…", "is not a known field" },
     };
 
     [Theory]
