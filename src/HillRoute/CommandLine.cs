@@ -83,8 +83,7 @@ public sealed class CommandLine
                 case "--data-dir": options.DataDirectory = Value(); break;
                 case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue); options.SeedGiven = true; break;
                 case "--scene": options.Scene = Value(); break;
-                case "--ads": options.Ads = Enum.TryParse<StandInAdBehaviour>(Value(), ignoreCase: true, out var ads) && Enum.IsDefined(ads)
-                    ? ads : throw new CommandLineException("--ads takes one of normal, none, flaky, instant."); options.AdsGiven = true; break;
+                case "--ads": options.Ads = ParseAds(Value()); options.AdsGiven = true; break;
                 case "--level": options.Level = ParseInt(arg, Value(), 1, 15); break;
                 case "--truck": options.Truck = ParseInt(arg, Value(), 1, 10); break;
                 case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(arg, Value()); break;
@@ -144,6 +143,14 @@ public sealed class CommandLine
 
     /// <summary>What a recording of these options starts from.</summary>
     public ReplayRun RunToRecord => new(Level ?? 1, Truck ?? 1, Seed, Autopilot ? RunDriver.Autopilot : RunDriver.Player);
+
+    // By name only: the enumeration's own parser would also take "1" for a mode.
+    private static StandInAdBehaviour ParseAds(string text)
+    {
+        foreach (var ads in Enum.GetValues<StandInAdBehaviour>())
+            if (string.Equals(ads.ToString(), text, StringComparison.OrdinalIgnoreCase)) return ads;
+        throw new CommandLineException($"--ads takes one of normal, none, flaky, instant, not \"{text}\".");
+    }
 
     private static int ParseInt(string option, string text, int min, int max) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max

@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--record run.replay --scene WorldDemo", "cannot be combined with --scene")]
     [InlineData("--ads sometimes", "--ads takes one of normal, none, flaky, instant")]
     [InlineData("--ads 7", "--ads takes one of normal, none, flaky, instant")]
+    [InlineData("--ads 1", "--ads takes one of normal, none, flaky, instant")]
     [InlineData("--campaign --autopilot", "--campaign runs with --headless --autopilot")]
     [InlineData("--headless --campaign --autopilot --level 3", "--campaign starts from the main menu")]
     [InlineData("--headless --campaign --autopilot --levels 16", "--levels takes a whole number from 1 to 15")]
