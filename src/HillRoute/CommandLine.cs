@@ -26,6 +26,7 @@ public sealed class CommandLine
           --autopilot            let the autopilot drive the level
           --fps                  show the frame rate on the level screen
           --frame-log PATH       write each window frame's times (ms) to PATH as CSV
+          --driver KIND          who the autopilot drives like: perfect (default) or novice
           --check-content        check every level file and report every problem
           --record PATH          write the level's run (frame times, input, seed) to a replay file
           --replay PATH          play a replay file back (level, truck, seed and driver come from it);
@@ -59,6 +60,7 @@ public sealed class CommandLine
     public float ScreenshotAfter { get; private set; } = 2f;
     public float Seconds { get; private set; } = 10f;
     public bool Autopilot { get; private set; }
+    public AutopilotDriver Driver { get; private set; } = AutopilotDriver.Perfect;
     public bool CheckContent { get; private set; }
     public bool ShowFps { get; private set; }
     public string? FrameLogPath { get; private set; }
@@ -72,6 +74,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var options = new CommandLine();
+        var driverGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -92,6 +95,7 @@ public sealed class CommandLine
                 case "--after": options.ScreenshotAfter = ParseSeconds(arg, Value()); break;
                 case "--seconds": options.Seconds = ParseSeconds(arg, Value()); break;
                 case "--autopilot": options.Autopilot = true; break;
+                case "--driver": options.Driver = ParseDriver(arg, Value()); driverGiven = true; break;
                 case "--check-content": options.CheckContent = true; break;
                 case "--fps": options.ShowFps = true; break;
                 case "--frame-log": options.FrameLogPath = Path.GetFullPath(Value()); break;
@@ -114,8 +118,10 @@ public sealed class CommandLine
             throw new CommandLineException("--levels belongs to --campaign.");
         if ((options.RecordPath != null || options.ReplayPath != null) && options.Scene != null)
             throw new CommandLineException("--record and --replay play a level; they cannot be combined with --scene.");
-        if (options.ReplayPath != null && (options.Level != null || options.Truck != null || options.SeedGiven || options.Autopilot || options.RecordPath != null))
-            throw new CommandLineException("--replay takes the level, truck, seed and driver from the file; leave out --level, --truck, --seed, --autopilot and --record.");
+        if (driverGiven && !options.Autopilot && options.ReplayPath == null)
+            throw new CommandLineException("--driver says how the autopilot drives; it needs --autopilot.");
+        if (options.ReplayPath != null && (options.Level != null || options.Truck != null || options.SeedGiven || options.Autopilot || options.RecordPath != null || driverGiven))
+            throw new CommandLineException("--replay takes the level, truck, seed and driver from the file; leave out --level, --truck, --seed, --autopilot, --driver and --record.");
         return options;
     }
 
@@ -137,12 +143,14 @@ public sealed class CommandLine
         copy.Truck = run.Truck;
         copy.Seed = run.Seed;
         copy.SeedGiven = true;
-        copy.Autopilot = run.Driver == RunDriver.Autopilot;
+        copy.Autopilot = run.Driver is RunDriver.Autopilot or RunDriver.NoviceAutopilot;
+        copy.Driver = run.Driver == RunDriver.NoviceAutopilot ? AutopilotDriver.Novice : AutopilotDriver.Perfect;
         return copy;
     }
 
     /// <summary>What a recording of these options starts from.</summary>
-    public ReplayRun RunToRecord => new(Level ?? 1, Truck ?? 1, Seed, Autopilot ? RunDriver.Autopilot : RunDriver.Player);
+    public ReplayRun RunToRecord => new(Level ?? 1, Truck ?? 1, Seed,
+        !Autopilot ? RunDriver.Player : Driver == AutopilotDriver.Novice ? RunDriver.NoviceAutopilot : RunDriver.Autopilot);
 
     // By name only: the enumeration's own parser would also take "1" for a mode.
     private static StandInAdBehaviour ParseAds(string text)
@@ -161,6 +169,11 @@ public sealed class CommandLine
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && float.IsFinite(value)
             ? value
             : throw new CommandLineException($"{option} takes a number of seconds, not \"{text}\".");
+
+    private static AutopilotDriver ParseDriver(string option, string text) =>
+        Enum.TryParse<AutopilotDriver>(text, ignoreCase: true, out var driver) && Enum.IsDefined(driver)
+            ? driver
+            : throw new CommandLineException($"{option} takes perfect or novice, not \"{text}\".");
 
     private static (int, int) ParseSize(string option, string text)
     {

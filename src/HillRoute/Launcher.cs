@@ -111,7 +111,7 @@ public static class Launcher
 
     private static InGameLaunch TestingLaunch(CommandLine options) =>
         new(Testing: true, Level: options.Level ?? 1, Truck: options.Truck ?? 1, Stage: options.Stage, Autopilot: options.Autopilot,
-            ShowFps: options.ShowFps);
+            ShowFps: options.ShowFps, Driver: options.Driver);
 
     private static int RunWindow(World world, string scene, CommandLine options, ReplaySession? tape)
     {

@@ -24,6 +24,18 @@ public class CommandLineTests
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "frames.csv"), options.FrameLogPath);
     }
 
+    [Fact]
+    public void A_novice_autopilot_run_is_recorded_as_such_and_played_back_with_the_same_driver()
+    {
+        var run = CommandLine.Parse(["--headless", "--level", "3", "--autopilot", "--driver", "novice"]).RunToRecord;
+
+        var replaying = CommandLine.Parse(["--headless", "--replay", "run.replay"]).Replaying(run);
+
+        Assert.Equal(Game.RunDriver.NoviceAutopilot, run.Driver);
+        Assert.True(replaying.Autopilot);
+        Assert.Equal(Game.AutopilotDriver.Novice, replaying.Driver);
+    }
+
     [Theory]
     [InlineData("", Sandbox.StandInAdBehaviour.Normal, false)]
     [InlineData("--ads flaky", Sandbox.StandInAdBehaviour.Flaky, true)]
@@ -57,6 +69,9 @@ public class CommandLineTests
     [InlineData("--headless --campaign --autopilot --level 3", "--campaign starts from the main menu")]
     [InlineData("--headless --campaign --autopilot --levels 16", "--levels takes a whole number from 1 to 15")]
     [InlineData("--headless --autopilot --levels 2", "--levels belongs to --campaign")]
+    [InlineData("--autopilot --driver sloppy", "--driver takes perfect or novice")]
+    [InlineData("--level 2 --driver novice", "--driver says how the autopilot drives; it needs --autopilot")]
+    [InlineData("--replay run.replay --driver novice", "--replay takes the level, truck, seed and driver from the file")]
     public void Mistakes_are_reported_not_guessed(string line, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

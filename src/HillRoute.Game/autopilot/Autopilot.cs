@@ -20,6 +20,9 @@ public sealed class Autopilot : Component
     private const float CruiseSpeed = 15f;
     private const float LateralGrip = 0.22f * 9.81f;
     private const float Deceleration = 2.2f;
+    // A new player plans to stop much harder than the truck can, so they start braking late.
+    private const float NoviceDeceleration = 3.6f;
+    private const float NoviceSignalSpeed = 5f;
     private const float CautionSpeed = 8f;
     private const float LaneOffset = 2f;
     private const float RockClearance = 0.7f;
@@ -40,6 +43,8 @@ public sealed class Autopilot : Component
 
     public required LevelWorld Level { get; init; }
     public required TruckParts Truck { get; init; }
+    public AutopilotDriver Driver { get; init; } = AutopilotDriver.Perfect;
+    private NoviceHands? novice;
 
     public AutopilotOutcome Outcome { get; private set; } = AutopilotOutcome.Running;
     public bool IsDone => Outcome != AutopilotOutcome.Running;
@@ -53,6 +58,7 @@ public sealed class Autopilot : Component
     protected override void OnStart()
     {
         at = bestAt = Level.Path.Project(Truck.Body.Position).At;
+        if (Driver == AutopilotDriver.Novice) novice = new NoviceHands(World.Random.Range(0, int.MaxValue));
         if (Level.Targets.Count > used.Length) throw new InvalidOperationException("The autopilot handles up to 64 targets.");
     }
 
@@ -60,6 +66,7 @@ public sealed class Autopilot : Component
     {
         var obj = other.Object;
         if (obj.Name == SavePointBuilder.TriggerName && !savePointsPassed.Contains(obj)) savePointsPassed.Add(obj);
+        if (obj.Tag == WorldObjects.CrashTag) NoteCrash(obj);
     }
 
     /// <summary>The first thing tagged "Ground" the truck touched, and where; null while it has touched none.</summary>
@@ -67,8 +74,13 @@ public sealed class Autopilot : Component
 
     protected override void OnCollisionEnter(Contact contact)
     {
-        if (crash != null || contact.OtherTag != WorldObjects.CrashTag) return;
-        crash = $"\"{contact.OtherObject.Name}\" at {at:0} m";
+        if (contact.OtherTag == WorldObjects.CrashTag) NoteCrash(contact.OtherObject);
+    }
+
+    private void NoteCrash(SceneObject obj)
+    {
+        if (crash != null) return;
+        crash = $"\"{obj.Name}\" at {at:0} m";
         World.Log.Warning($"Autopilot: the truck touched {crash}.");
     }
 
@@ -195,13 +207,16 @@ public sealed class Autopilot : Component
             var signal = signals[i];
             var ahead = signal.Definition.StopLineAt - at;
             if (ahead < halfLength - 1 || ahead > 120) continue;
-            if (signal.StopLine.ActiveInHierarchy || TurnsRedBeforeClearing(signal, ahead + halfLength))
+            // A new player stops for the red they see, and stamps on the brake for it; not knowing when a green
+            // will turn, they creep up to every cycling signal.
+            if (signal.StopLine.ActiveInHierarchy || (novice == null && TurnsRedBeforeClearing(signal, ahead + halfLength)))
             {
                 var room = ahead - halfLength - 3f;
-                speed = MathF.Min(speed, Reachable(0, room));
+                speed = MathF.Min(speed, Reachable(0, room, Deceleration));
                 if (room < 1.5f) { holding = true; Waiting = "a red signal"; }
             }
-            else if (signal.Definition.Mode == SignalMode.Cycle) speed = MathF.Min(speed, Reachable(CautionSpeed, ahead - 40));
+            else if (signal.Definition.Mode == SignalMode.Cycle)
+                speed = MathF.Min(speed, Reachable(novice == null ? CautionSpeed : NoviceSignalSpeed, ahead - 40));
         }
         var trains = Level.Trains;
         for (var i = 0; i < trains.Count; i++)
@@ -298,8 +313,11 @@ public sealed class Autopilot : Component
         return offset;
     }
 
-    private static float Reachable(float speedThere, float distance) =>
-        MathF.Sqrt(speedThere * speedThere + 2 * Deceleration * MathF.Max(distance, 0));
+    private float Reachable(float speedThere, float distance) =>
+        Reachable(speedThere, distance, novice == null ? Deceleration : NoviceDeceleration);
+
+    private static float Reachable(float speedThere, float distance, float deceleration) =>
+        MathF.Sqrt(speedThere * speedThere + 2 * deceleration * MathF.Max(distance, 0));
 
     private float SteerTowards(Vector3 position, RigidBody body, AreaObjects? area)
     {
@@ -337,6 +355,6 @@ public sealed class Autopilot : Component
         if (wanted < 0.3f) input.Brake = 1f;
         else if (speed < wanted) input.Throttle = Math.Clamp((wanted - speed) * 0.5f + 0.2f, 0f, 1f);
         else if (speed > wanted + 0.4f) input.Brake = Math.Clamp((speed - wanted) * 0.35f, 0f, 1f);
-        Truck.Controller.Input = input;
+        Truck.Controller.Input = novice?.Apply(input, World.Clock.DeltaTime) ?? input;
     }
 }

@@ -5,4 +5,6 @@ public enum RunDriver
 {
     Player,
     Autopilot,
+    /// <summary>The autopilot driving like a new player.</summary>
+    NoviceAutopilot,
 }

@@ -6,7 +6,7 @@ namespace HillRoute.Game;
 /// <see cref="ShowFps"/> shows the frame rate for this run whatever the stored setting says.
 /// </summary>
 public sealed record InGameLaunch(bool Testing = true, int Level = 1, int Truck = 1, string? Content = null, InGameStage Stage = InGameStage.None, bool Autopilot = false,
-    bool ShowFps = false)
+    bool ShowFps = false, AutopilotDriver Driver = AutopilotDriver.Perfect)
 {
     public static readonly InGameLaunch Default = new();
 

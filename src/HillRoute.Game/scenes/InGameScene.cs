@@ -49,7 +49,7 @@ public static class InGameScene
         var backKey = sessionObject.Add<InGameBackKey>();
         if (refusal != null) backKey.refusalPage = Refuse(world, sessionObject, style, session, refusal, truck);
         if (launch.Autopilot && refusal != null) InGameAutopilot.Refuse(sessionObject, refusal);
-        else if (launch.Autopilot && level != null && truck != null) InGameAutopilot.Attach(sessionObject, level, truck, screen);
+        else if (launch.Autopilot && level != null && truck != null) InGameAutopilot.Attach(sessionObject, level, truck, screen, launch.Driver);
         sessionObject.Add(session);
         if (launch.Stage != InGameStage.None) sessionObject.Add(new InGameStager { stage = launch.Stage, screen = screen });
         root.SetActive(true);

@@ -65,7 +65,9 @@ public static class SignalBuilder
         var width = path.Road.Width;
         var line = WorldObjects.Point(world, "Stop Line", root, frame.Position, frame.Facing());
         CrashCause.Mark(line, CrashCause.RedLight);
-        line.Add(new BoxCollider { Size = new Vector3(width, 1.4f, 0.3f), Center = new Vector3(0, 0.9f, 0) });
+        // A trigger, not a wall: running the red is the crash, and a solid line would throw the truck about.
+        line.Add(new BoxCollider { Size = new Vector3(width, 1.4f, 0.3f), Center = new Vector3(0, 0.9f, 0), IsTrigger = true });
+        line.Add<StopLineWatch>();
         var paint = new MeshWriter();
         paint.Box(new Vector3(0, 0.03f, 0), new Vector3(width / 2 - 0.2f, 0, 0), new Vector3(0, 0.02f, 0), new Vector3(0, 0, 0.25f), new Color4(0.9f, 0.12f, 0.1f));
         WorldObjects.Drawn(world, "Red Line", line.Transform, paint.ToMesh(), materials.Marker);

@@ -17,24 +17,27 @@ public sealed class InGameCrashTests : IDisposable
 
     private SceneObject Truck => scene.Session.myTruck!;
 
-    private InGameFixture Drive()
+    private static readonly LevelGeometry LevelTwo = LevelGeometry.Build(LevelLoader.Load(RepositoryContent.Folder, 2).Level!);
+
+    private InGameFixture Drive(int level = 1)
     {
-        scene = new InGameFixture(1, 1).Start();
+        scene = new InGameFixture(level, 1).Start();
         scene.DismissFirstInstruction();
         scene.Host.Advance(0.5);
         return scene;
     }
 
     /// <summary>Sets the truck down at a road distance and offset, heading <paramref name="outward"/> degrees towards <paramref name="side"/>.</summary>
-    private void Place(float at, float offset, int side, float outward, float speed, float height = 0.2f, float roll = 0f)
+    private void Place(float at, float offset, int side, float outward, float speed, float height = 0.2f, float roll = 0f, LevelGeometry? level = null)
     {
-        var frame = LevelOne.Path.FrameAt(at);
+        var geometry = level ?? LevelOne;
+        var frame = geometry.Path.FrameAt(at);
         var yaw = outward;
         var turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, -yaw * MathF.PI / 180f);
         if (Vector3.Dot(Vector3.Transform(frame.Tangent, turn), frame.Right) * side < 0) yaw = -yaw;
         var rotation = frame.Facing(yaw);
         rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f), rotation);
-        var ground = MathF.Abs(offset) > LevelOne.Path.Road.EdgeOffset ? LevelOne.Terrain.HeightAt(at, offset) : frame.PointAt(offset).Y;
+        var ground = MathF.Abs(offset) > geometry.Path.Road.EdgeOffset ? geometry.Terrain.HeightAt(at, offset) : frame.PointAt(offset).Y;
         var body = Truck.Get<RigidBody>()!;
         Truck.Transform.Position = frame.PointAt(offset) with { Y = ground + height };
         Truck.Transform.Rotation = rotation;
@@ -91,5 +94,45 @@ public sealed class InGameCrashTests : IDisposable
         scene.Host.Advance(2.05 - CameraShake.Seconds);
         Assert.True(scene.Session.levelFailPage.ActiveInHierarchy);
         Assert.Equal(reason, scene.Find("LevelFailPage").Get<LevelFail>()!.reasonText!.Text);
+    }
+
+    private StopLineWatch FirstCyclingStopLine(out float at)
+    {
+        at = LevelTwo.Level.Signals.First(s => s.Mode == SignalMode.Cycle).StopLineAt;
+        var near = LevelTwo.Path.FrameAt(at).Position;
+        return scene.Session.levels[1].GetAllInChildren<StopLineWatch>(true)
+            .MinBy(w => Vector3.Distance(w.Transform.Position, near))!;
+    }
+
+    [Fact]
+    public void Running_a_red_light_is_a_crash_named_for_the_fail_page_and_the_truck_drives_on_unhurt()
+    {
+        Drive(2);
+        var line = FirstCyclingStopLine(out var at);
+        Assert.True(scene.Host.RunUntil(() => line.Object.ActiveInHierarchy && !line.JustTurnedRed, 120), "the light never turned red");
+
+        Place(at - 12, -2, 1, outward: 0, speed: 8, level: LevelTwo);
+        Assert.True(scene.Host.RunUntil(() => PlayerManager.isCollided, 4), "ran the red without a crash");
+        scene.Host.Advance(1);
+
+        Assert.Equal(CrashCause.RedLight, PlayerManager._instance!.crashedInto);
+        var position = Truck.Transform.Position;
+        Assert.True(float.IsFinite(position.X + position.Y + position.Z), $"the truck was thrown to {position}");
+        var (passed, _) = LevelTwo.Path.ProjectNear(position, at);
+        Assert.True(passed > at, "the line is no wall: the truck went on through it");
+    }
+
+    [Fact]
+    public void A_truck_already_on_the_line_when_the_light_turns_red_is_not_caught()
+    {
+        Drive(2);
+        var line = FirstCyclingStopLine(out var at);
+        Assert.True(scene.Host.RunUntil(() => !line.Object.ActiveInHierarchy, 120), "the light never turned green");
+
+        Place(at, -2, 1, outward: 0, speed: 0, level: LevelTwo);
+        Assert.True(scene.Host.RunUntil(() => line.Object.ActiveInHierarchy, 120), "the light never turned red");
+        scene.Host.Advance(1);
+
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
     }
 }

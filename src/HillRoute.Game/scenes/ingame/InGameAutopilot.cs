@@ -30,9 +30,10 @@ public sealed class InGameAutopilot : Component
     /// </summary>
     public float TimeLimit => pilot?.Level.Level.TimeLimit ?? 0f;
 
-    public static InGameAutopilot Attach(SceneObject sessionObject, LevelWorld level, TruckParts truck, InGameScreen screen)
+    public static InGameAutopilot Attach(SceneObject sessionObject, LevelWorld level, TruckParts truck, InGameScreen screen,
+        AutopilotDriver driver = AutopilotDriver.Perfect)
     {
-        var pilot = truck.Object.Add(new Autopilot { Level = level, Truck = truck });
+        var pilot = truck.Object.Add(new Autopilot { Level = level, Truck = truck, Driver = driver });
         return sessionObject.Add(new InGameAutopilot { screen = screen, pilot = pilot });
     }
 

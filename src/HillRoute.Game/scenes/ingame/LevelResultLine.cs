@@ -19,7 +19,7 @@ public static class LevelResultLine
         var clock = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", (int)left / 60, (int)left % 60);
         var head = $"level {levelNumber} truck {truckNumber}:";
         if (Won) return $"{head} won with {clock} left ({left:0} s)";
-        var why = Lost ? PlayerManager.isCollided ? "crashed" : left <= 0f ? "out of time" : "lost" : notOver;
+        var why = Lost ? PlayerManager.isCollided ? $"crashed ({CrashCause.Sentence(PlayerManager._instance?.crashedInto)})" : left <= 0f ? "out of time" : "lost" : notOver;
         return $"{head} {why}; {clock} left";
     }
 }
