@@ -1,3 +1,4 @@
+using System.Numerics;
 using HillRoute.Engine;
 
 namespace HillRoute.Game;
@@ -11,6 +12,8 @@ public sealed class PassengerScript : Component
 {
     public const string CarDoorTag = "CarDoor";
     private const float WalkSeconds = 3f, FadeAfterBoarding = 3.3f, BoardingLength = 4f, LeavingLength = 1f, ResumeDelay = 3f;
+    // How far up and down a walk's end looks for the ground.
+    private const float GroundSearch = 15f;
 
     /// <summary>The one passenger state of the whole game, shared by every passenger.</summary>
     public static ePassengerState mPassengerstate;
@@ -47,7 +50,7 @@ public sealed class PassengerScript : Component
         OnCompleteWalk();
         if (_goGetpoint != null)
         {
-            var door = _goGetpoint.Transform.Position;
+            var door = OnTheGround(_goGetpoint.Transform.Position);
             WalkTo(passenger, door);
             World.Log.Info($"Walking to the door at {door}.");
             passenger.Transform.LookAt(door);
@@ -67,14 +70,27 @@ public sealed class PassengerScript : Component
         if (DropPoint != null)
         {
             // The passenger is still hidden; the walk waits until the end of the scene shows it.
-            WalkTo(passenger, DropPoint.Transform.Position);
-            passenger.Transform.LookAt(DropPoint.Transform.Position);
+            var drop = OnTheGround(DropPoint.Transform.Position);
+            WalkTo(passenger, drop);
+            passenger.Transform.LookAt(drop);
         }
         mPassengerstate = ePassengerState.None;
         Defer(CheckPaasengerState, LeavingLength);
     }
 
-    private void WalkTo(SceneObject passenger, System.Numerics.Vector3 target) =>
+    /// <summary>
+    /// The point on the ground straight above or below <paramref name="point"/>: a walk's end is placed by the
+    /// road's cross-section, which beyond the edge is not where the hillside is. Without ground there it stays.
+    /// </summary>
+    private Vector3 OnTheGround(Vector3 point)
+    {
+        var truck = PlayerManager._instance?.Get<RigidBody>();
+        var from = point + WorldAxes.Up * GroundSearch;
+        if (!World.Physics.RayCast(from, -WorldAxes.Up, 2 * GroundSearch, out var hit, ignore: truck)) return point;
+        return point with { Y = hit.Point.Y };
+    }
+
+    private void WalkTo(SceneObject passenger, Vector3 target) =>
         Tween.Move(passenger, new TweenArgs
         {
             ["position"] = target,
@@ -125,10 +141,18 @@ public sealed class PassengerScript : Component
         if (LevelData._instance is not { allPassengers.Count: > 0 } || view == null) return;
         var camera = World.Render.MainCamera;
         if (camera == null) return;
-        var orbit = camera.Transform.Parent?.Object.Get<CameraTouchMovementControl>();
+        var orbit = OrbitAbove(camera.Transform);
         if (orbit != null) orbit.Enabled = false;
         camera.Transform.Position = view.Transform.Position;
         camera.Transform.Rotation = view.Transform.Rotation;
+    }
+
+    // The rig that orbits the camera may hold it through a pivot, so the search goes all the way up.
+    private static CameraTouchMovementControl? OrbitAbove(Transform camera)
+    {
+        for (var at = camera.Parent; at != null; at = at.Parent)
+            if (at.Object.Get<CameraTouchMovementControl>() is { } orbit) return orbit;
+        return null;
     }
 
     // The view switcher restores the default view and gives the orbit back to the player.
