@@ -89,7 +89,7 @@ public sealed class InputSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        if (device == null && World.HasWindow) device = new RaylibInputDevice();
+        if (device == null && World.HasWindow) device = new RaylibInputDevice(World.Log);
         if (ReplayFrame != null) ReplayFrame.WriteTo(raw);
         else ReadDevices();
         current.CopyFrom(raw);

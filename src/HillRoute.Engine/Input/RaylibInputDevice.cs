@@ -6,14 +6,21 @@ namespace HillRoute.Engine;
 /// <summary>
 /// Reads the window's mouse, keyboard and pads. The desktop reports no touch points, so the held left mouse
 /// button is finger 0. Escape is the game's back key, so the window's own close-on-Escape is switched off.
-/// Keys come from their press events as well as their held state, so a tap shorter than a frame is kept.
+/// Keys and the left button come from their press events as well as their held state, so a tap or click let go
+/// within one frame still counts as down for that frame.
 /// </summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly string?[] names = new string?[InputSystem.MaximumGamepads];
 
-    public RaylibInputDevice() => Raylib.SetExitKey(KeyboardKey.Null);
+    private readonly X11ButtonPresses? presses;
+
+    public RaylibInputDevice(Log log)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        presses = X11ButtonPresses.TryOpen(log);
+    }
 
     public void Read(RawInput raw)
     {
@@ -22,7 +29,9 @@ internal sealed class RaylibInputDevice : IInputDevice
         var mouse = Raylib.GetMousePosition();
         raw.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         raw.WheelMove = Raylib.GetMouseWheelMove();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.SetContact(0, raw.PointerPosition, canceled: false);
+        // Asked every frame, so that a press held across frames is not kept for later.
+        var clicked = ClickedWithinFrame(mouse);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || clicked) raw.SetContact(0, raw.PointerPosition, canceled: false);
         foreach (var key in Keys)
             if (Raylib.IsKeyDown((KeyboardKey)key)) raw.Keys[(int)key] = true;
         // The window keeps every press in a queue, so a key let go within the frame still counts down for it.
@@ -30,6 +39,11 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (key > 0 && key < RawInput.KeyCodeLimit) raw.Keys[key] = true;
         for (var i = 0; i < raw.Pads.Length; i++) ReadPad(i, raw.Pads[i]);
     }
+
+    // The server reports clicks anywhere on the screen: only one on this window, while it has the focus, is ours.
+    private bool ClickedWithinFrame(Vector2 mouse) =>
+        presses?.TakeLeftPress() == true && Raylib.IsWindowFocused()
+        && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
 
     private void ReadPad(int index, RawPad pad)
     {
