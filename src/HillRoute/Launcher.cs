@@ -59,7 +59,8 @@ public static class Launcher
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;
         var ads = world.AddSystem(new StandInAdNetworks(options.Ads, options.Seed));
-        var services = new FirstSceneServices(ads.Networks, new LocalReachability());
+        var push = world.AddSystem(new StandInPushService(folderProblem == null ? Path.Combine(dataFolder, StandInPushService.FileName) : null, SystemWallClock.Instance, log));
+        var services = new FirstSceneServices(ads.Networks, new LocalReachability()) { Push = push };
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);

@@ -42,6 +42,8 @@ public static class FirstScene
             Reachability = services?.Reachability,
             Links = services?.Links ?? StudioLinks.BuiltIn,
         });
+        managers.Add(new CallbacksController());
+        if (loading != null) managers.Add(RewardNotifications.Controller(services));
     }
 
     private static SceneObject LoadingOverlay(World world)

@@ -244,6 +244,8 @@ internal sealed class LevelFixture : IDisposable
         Menu._instance = null;
         SettingsZavik._instance = null;
         ExitPopUp.instance = null;
+        CallbacksController.instance = null;
+        NotificationController.instance = null;
     }
 
     public void Dispose() => Host.Dispose();

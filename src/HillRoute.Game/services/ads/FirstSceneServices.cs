@@ -4,4 +4,6 @@ namespace HillRoute.Game;
 public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Reachability)
 {
     public StudioLinks Links { get; init; } = StudioLinks.BuiltIn;
+    public IPushClient? Push { get; init; }
+    public IWallClock Clock { get; init; } = SystemWallClock.Instance;
 }

@@ -1,0 +1,119 @@
+using HillRoute.Sandbox;
+using Microsoft.Data.Sqlite;
+
+namespace HillRoute.Game.Tests.Notifications;
+
+/// <summary>Cards of due notifications, and the coins an opened one pays: once, whatever happens around it.</summary>
+[Collection(GameStatics.Name)]
+public class OpenedNotificationTests
+{
+    /// <summary>A game started again after the first notification (500 coins) fell due while it was closed.</summary>
+    private static NotificationFixture RewardWaitingInTray()
+    {
+        using var first = new NotificationFixture();
+        return first.Restart(49);
+    }
+
+    [Fact]
+    public void A_notification_due_while_closed_waits_in_the_tray_and_opening_it_pays_once()
+    {
+        using var game = RewardWaitingInTray();
+        var card = game.Push.Showing!;
+        Assert.Equal("While you were away", card.Heading);
+        var before = game.Coins;
+
+        game.Push.Open(card.Notification);
+        game.Push.Open(card.Notification);
+        game.Host.Advance(1);
+
+        Assert.Equal(before + 500, game.Coins);
+        Assert.Empty(game.Push.Tray());
+        Assert.Null(game.Push.Showing);
+        Assert.Contains("500 coins added", game.Log.Lines.Select(l => l.Line.Replace("Toast: ", "")));
+        using var later = game.Restart(1);
+        Assert.Equal(before + 500, later.Coins);
+        Assert.Null(later.Push.Showing);
+    }
+
+    [Fact]
+    public void A_notification_due_while_running_shows_a_card_and_dismissing_it_pays_nothing()
+    {
+        using var game = new NotificationFixture();
+        Assert.Null(game.Push.Showing);
+
+        game.Clock.Forward(48.1);
+        game.Host.Advance(1.5);
+        var card = game.Push.Showing!;
+        Assert.Equal("Just now", card.Heading);
+        game.Push.Dismiss(card.Notification);
+
+        Assert.Equal(0, game.Coins);
+        Assert.Empty(game.Push.Tray());
+    }
+
+    [Fact]
+    public void A_message_without_a_reward_opens_without_paying_and_still_clears_the_tray()
+    {
+        using var first = new NotificationFixture(c => c.RewardTypeList[0] = NotificationController.RewardType.None);
+        using var game = first.Restart(49);
+
+        game.Push.Open(game.Push.Showing!.Notification);
+
+        Assert.Equal(0, game.Coins);
+        Assert.Empty(game.Push.Tray());
+    }
+
+    [Fact]
+    public void A_game_stopped_after_paying_but_before_the_card_left_the_tray_pays_nothing_for_it_again()
+    {
+        using var game = RewardWaitingInTray();
+        var card = game.Push.Showing!.Notification;
+        // The game's handler runs and the process ends before the card leaves the tray.
+        NotificationController.HandleNotificationOpened(card with { DisplayType = "Notification" });
+        var paid = game.Coins;
+        game.Host.Dispose();
+        using (var file = new SqliteConnection($"Data Source={Path.Combine(game.Folder, StandInPushService.FileName)};Pooling=false"))
+        {
+            file.Open();
+            using var back = file.CreateCommand();
+            back.CommandText = "UPDATE notifications SET state = 'tray'";
+            back.ExecuteNonQuery();
+        }
+
+        using var again = game.Restart(0.1);
+        var shownAgain = again.Push.Showing!;
+        Assert.Equal(card.Id, shownAgain.Notification.Id);
+        again.Push.Open(shownAgain.Notification);
+        Assert.Equal(paid, again.Coins);
+        Assert.Empty(again.Push.Tray());
+    }
+
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(500, 500)]
+    public void A_payment_cut_short_by_a_kill_is_completed_once_at_the_next_start(int creditedBeforeKill, int expectedCoins)
+    {
+        using var first = new NotificationFixture();
+        first.World.Prefs.SetInt(GameEnum.totalCoins, creditedBeforeKill);
+        first.World.Prefs.SetString(NotificationPayments.PendingKey, "abc123_0_500");
+
+        using var game = first.Restart();
+
+        Assert.Equal(expectedCoins, game.Coins);
+        Assert.False(game.World.Prefs.HasKey(NotificationPayments.PendingKey));
+        Assert.True(new NotificationPayments(game.World.Prefs, game.World.Log).IsPaid("abc123"));
+    }
+
+    [Theory]
+    [InlineData("-500")]
+    [InlineData("5e2")]
+    [InlineData("lots")]
+    [InlineData("99999999999")]
+    public void Coins_that_are_not_a_whole_positive_number_pay_nothing(string coins)
+    {
+        using var game = new NotificationFixture();
+        NotificationController.HandleNotificationOpened(new PushNotification("x1", "Gift", "Notification", new Dictionary<string, string> { ["coins"] = coins }));
+
+        Assert.Equal(0, game.Coins);
+    }
+}
