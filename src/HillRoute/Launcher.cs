@@ -60,7 +60,8 @@ public static class Launcher
         LaunchChoice.Autopilot = options.Autopilot;
         var ads = world.AddSystem(new StandInAdNetworks(options.Ads, options.Seed));
         var push = world.AddSystem(new StandInPushService(folderProblem == null ? Path.Combine(dataFolder, StandInPushService.FileName) : null, SystemWallClock.Instance, log));
-        var services = new FirstSceneServices(ads.Networks, new LocalReachability()) { Push = push };
+        var games = world.AddSystem(new StandInGamesService(folderProblem == null ? Path.Combine(dataFolder, StandInGamesService.FileName) : null, SystemWallClock.Instance, log));
+        var services = new FirstSceneServices(ads.Networks, new LocalReachability()) { Push = push, Games = games };
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);

@@ -1,6 +1,8 @@
 using HillRoute.Sandbox;
 using Microsoft.Data.Sqlite;
 
+using HillRoute.Game.Tests.Services;
+
 namespace HillRoute.Game.Tests.Notifications;
 
 /// <summary>Cards of due notifications, and the coins an opened one pays: once, whatever happens around it.</summary>
@@ -8,9 +10,9 @@ namespace HillRoute.Game.Tests.Notifications;
 public class OpenedNotificationTests
 {
     /// <summary>A game started again after the first notification (500 coins) fell due while it was closed.</summary>
-    private static NotificationFixture RewardWaitingInTray()
+    private static ServicesFixture RewardWaitingInTray()
     {
-        using var first = new NotificationFixture();
+        using var first = new ServicesFixture();
         return first.Restart(49);
     }
 
@@ -38,7 +40,7 @@ public class OpenedNotificationTests
     [Fact]
     public void A_notification_due_while_running_shows_a_card_and_dismissing_it_pays_nothing()
     {
-        using var game = new NotificationFixture();
+        using var game = new ServicesFixture();
         Assert.Null(game.Push.Showing);
 
         game.Clock.Forward(48.1);
@@ -54,7 +56,7 @@ public class OpenedNotificationTests
     [Fact]
     public void A_message_without_a_reward_opens_without_paying_and_still_clears_the_tray()
     {
-        using var first = new NotificationFixture(c => c.RewardTypeList[0] = NotificationController.RewardType.None);
+        using var first = new ServicesFixture(c => c.RewardTypeList[0] = NotificationController.RewardType.None);
         using var game = first.Restart(49);
 
         game.Push.Open(game.Push.Showing!.Notification);
@@ -93,7 +95,7 @@ public class OpenedNotificationTests
     [InlineData(500, 500)]
     public void A_payment_cut_short_by_a_kill_is_completed_once_at_the_next_start(int creditedBeforeKill, int expectedCoins)
     {
-        using var first = new NotificationFixture();
+        using var first = new ServicesFixture();
         first.World.Prefs.SetInt(GameEnum.totalCoins, creditedBeforeKill);
         first.World.Prefs.SetString(NotificationPayments.PendingKey, "abc123_0_500");
 
@@ -111,7 +113,7 @@ public class OpenedNotificationTests
     [InlineData("99999999999")]
     public void Coins_that_are_not_a_whole_positive_number_pay_nothing(string coins)
     {
-        using var game = new NotificationFixture();
+        using var game = new ServicesFixture();
         NotificationController.HandleNotificationOpened(new PushNotification("x1", "Gift", "Notification", new Dictionary<string, string> { ["coins"] = coins }));
 
         Assert.Equal(0, game.Coins);

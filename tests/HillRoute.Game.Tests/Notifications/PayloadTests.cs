@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using HillRoute.Sandbox;
 
+using HillRoute.Game.Tests.Services;
+
 namespace HillRoute.Game.Tests.Notifications;
 
 /// <summary>The JSON the game posts, and what the stand-in push service refuses of a payload.</summary>

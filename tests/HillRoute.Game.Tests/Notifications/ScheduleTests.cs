@@ -1,20 +1,22 @@
 using System.Globalization;
 
+using HillRoute.Game.Tests.Services;
+
 namespace HillRoute.Game.Tests.Notifications;
 
 /// <summary>How many notifications a start posts, for when, with which message, and what it stores.</summary>
 [Collection(GameStatics.Name)]
 public class ScheduleTests
 {
-    private static double HoursAhead(NotificationFixture game, DateTimeOffset due) => Math.Round((due - game.Clock.Now).TotalHours, 3);
+    private static double HoursAhead(ServicesFixture game, DateTimeOffset due) => Math.Round((due - game.Clock.Now).TotalHours, 3);
 
-    private static DateTimeOffset StoredTime(NotificationFixture game) =>
+    private static DateTimeOffset StoredTime(ServicesFixture game) =>
         NotificationTimeText.Read(game.World.Prefs.GetString(NotificationController.keyy))!.Value;
 
     [Fact]
     public void The_first_start_stores_its_time_at_once_and_posts_message_0_for_48_hours_later()
     {
-        using var game = new NotificationFixture();
+        using var game = new ServicesFixture();
         var start = game.Clock.Now;
 
         var scheduled = Assert.Single(game.Push.Scheduled());
@@ -31,7 +33,7 @@ public class ScheduleTests
     [InlineData(50, 2)]
     public void A_later_start_posts_only_once_the_last_time_has_passed(double hoursLater, int postedAfter)
     {
-        using var first = new NotificationFixture();
+        using var first = new ServicesFixture();
         using var game = first.Restart(hoursLater);
 
         var scheduled = game.Push.Posted();
@@ -47,7 +49,7 @@ public class ScheduleTests
     [Fact]
     public void Messages_are_used_in_a_circle_across_starts()
     {
-        var game = new NotificationFixture();
+        var game = new ServicesFixture();
         for (var start = 0; start < 3; start++) game = game.Restart(50);
         using var last = game;
 
@@ -62,7 +64,7 @@ public class ScheduleTests
     [InlineData(-5, new[] { 48.0, 96.0, 144.0 })]
     public void A_longer_schedule_is_topped_up_to_its_free_places(double storedHoursAhead, double[] postedHoursAhead)
     {
-        using var first = new NotificationFixture(c => c.TotalNotivationsCount = 3);
+        using var first = new ServicesFixture(c => c.TotalNotivationsCount = 3);
         var before = first.Push.Posted().Count;
         first.World.Prefs.SetString(NotificationController.keyy, NotificationTimeText.Write(first.Clock.Now.AddHours(storedHoursAhead)));
         using var game = first.Restart();
@@ -74,7 +76,7 @@ public class ScheduleTests
     [Fact]
     public void A_stored_time_that_cannot_be_read_schedules_nothing_and_keeps_the_text()
     {
-        using var first = new NotificationFixture();
+        using var first = new ServicesFixture();
         first.World.Prefs.SetString(NotificationController.keyy, "not a time");
         using var game = first.Restart(100);
 
@@ -85,7 +87,7 @@ public class ScheduleTests
     [Fact]
     public void A_refused_post_stores_the_base_time_so_the_next_start_tries_again()
     {
-        using var game = new NotificationFixture(c => c.LocalNotifications[0] = " ");
+        using var game = new ServicesFixture(c => c.LocalNotifications[0] = " ");
 
         Assert.Empty(game.Push.Posted());
         Assert.Equal(game.Clock.Now, StoredTime(game));

@@ -154,6 +154,7 @@ public sealed partial class AdManager : Component
         switch (CurrentPage)
         {
             case PageType.Menu:
+                if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.CheckAutoSignIn();
                 if (IsPageOn(1) || IsPageOn(2)) RequestAd();
                 RequestRewardVideo();
                 break;
@@ -172,6 +173,8 @@ public sealed partial class AdManager : Component
             case PageType.LC:
                 CheckAndDisplayPopUp(LvlNo);
                 if (IsPageOn(3)) Defer(ShowAd, LcAdDelay);
+                UnlockAchievements(LvlNo);
+                if (score >= 1) SubmitScore(score);
                 break;
             case PageType.LF:
                 if (IsPageOn(5)) Defer(ShowAd, LfAdDelay);
@@ -205,6 +208,28 @@ public sealed partial class AdManager : Component
     public void ShowRatePopUp() => World.Log.Info("The rating prompt is due.");
 
     public void ShowSharePopUp() => World.Log.Info("The sharing prompt is due.");
+
+    // ---- games service ----
+
+    public void SubmitScore(int score)
+    {
+        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.SubmitScoreToLB(score);
+    }
+
+    public void UnlockAchievements(int LvlNo)
+    {
+        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.Check_UnlockAchievement(LvlNo);
+    }
+
+    public void ShowLeaderBoards()
+    {
+        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.ShowLeaderBoards();
+    }
+
+    public void ShowAchievements()
+    {
+        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.ShowAchievements();
+    }
 
     // ---- rewards ----
 

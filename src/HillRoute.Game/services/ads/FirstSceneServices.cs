@@ -5,5 +5,6 @@ public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Re
 {
     public StudioLinks Links { get; init; } = StudioLinks.BuiltIn;
     public IPushClient? Push { get; init; }
+    public IGamesClient? Games { get; init; }
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
 }

@@ -1,4 +1,4 @@
-namespace HillRoute.Game.Tests.Notifications;
+namespace HillRoute.Game.Tests.Services;
 
 public sealed class ManualWallClock : IWallClock
 {

@@ -1,17 +1,17 @@
 using HillRoute.Engine;
 using HillRoute.Sandbox;
 
-namespace HillRoute.Game.Tests.Notifications;
+namespace HillRoute.Game.Tests.Services;
 
 /// <summary>
-/// The first scene on a headless world whose preferences and stand-in push service live in files of a temporary
-/// data folder, so a test can stop the game and start it again on the same files and the same wall clock.
+/// The first scene on a headless world whose preferences and stand-in push and games services live in files of a
+/// temporary data folder, so a test can stop the game and start it again on the same files and the same wall clock.
 /// </summary>
-public sealed class NotificationFixture : IDisposable
+public sealed class ServicesFixture : IDisposable
 {
     private readonly Action<NotificationController>? configure;
 
-    public NotificationFixture(Action<NotificationController>? configure = null, string? folder = null, ManualWallClock? clock = null)
+    public ServicesFixture(Action<NotificationController>? configure = null, string? folder = null, ManualWallClock? clock = null)
     {
         this.configure = configure;
         Folder = folder ?? Directory.CreateTempSubdirectory("hillroute-push-").FullName;
@@ -25,7 +25,8 @@ public sealed class NotificationFixture : IDisposable
         Host = new HeadlessHost(world);
         world.Log.AddSink(Log);
         Push = world.AddSystem(new StandInPushService(Path.Combine(Folder, StandInPushService.FileName), Clock, world.Log));
-        var services = new FirstSceneServices(new Ads.FakeAdNetworks().Networks, new LocalReachability()) { Push = Push, Clock = Clock };
+        Games = world.AddSystem(new StandInGamesService(Path.Combine(Folder, StandInGamesService.FileName), Clock, world.Log));
+        var services = new FirstSceneServices(new Ads.FakeAdNetworks().Networks, new LocalReachability()) { Push = Push, Games = Games, Clock = Clock };
         world.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, w =>
         {
             FirstScene.Build(w, services);
@@ -42,15 +43,18 @@ public sealed class NotificationFixture : IDisposable
     public World World => Host.World;
     public MemoryLogSink Log { get; } = new();
     public StandInPushService Push { get; }
+    public StandInGamesService Games { get; }
+    public PlayServicesController PlayServices => PlayServicesController.instance!;
+    public AdManager Manager => AdManager.instance!;
     public NotificationController Controller => NotificationController.instance!;
     public int Coins => World.Prefs.GetInt(GameEnum.totalCoins);
 
     /// <summary>Stops this run and starts the game again on the same files, <paramref name="hoursLater"/> later.</summary>
-    public NotificationFixture Restart(double hoursLater = 0)
+    public ServicesFixture Restart(double hoursLater = 0)
     {
         Host.Dispose();
         Clock.Forward(hoursLater);
-        return new NotificationFixture(configure, Folder, Clock);
+        return new ServicesFixture(configure, Folder, Clock);
     }
 
     public void Dispose() => Host.Dispose();
