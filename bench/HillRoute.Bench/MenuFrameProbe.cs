@@ -38,7 +38,7 @@ public static class MenuFrameProbe
         {
             open();
             for (var i = 0; i < 180; i++) host.Step();
-            var times = new List<double>();
+            var times = new List<double>(frames);
             var bytes = Measure(frames, host.Step, times);
             var sorted = times.Order().ToList();
             Console.WriteLine($"{name}: {sorted[sorted.Count / 2]:0.00} ms median, {sorted[(int)(sorted.Count * 0.95)]:0.00} ms 95th, {(double)bytes / frames:0.0} B a frame, {world.Render.LastFrameDrawCalls} draw calls");

@@ -12,6 +12,8 @@ internal sealed class DeferredCalls
 
     private readonly World world;
     private readonly PriorityQueue<DeferredCall, (double Due, long Order)> queue = new();
+    // Finished calls are reused, so a component that re-schedules itself (a blink, a timer) allocates nothing per frame.
+    private readonly Stack<DeferredCall> spare = new();
     private long order;
 
     public DeferredCalls(World world) => this.world = world;
@@ -22,7 +24,12 @@ internal sealed class DeferredCalls
     {
         if (owner.destroyed || owner.Object.destroyed) return;
         if (!float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"Delay of \"{name}\" must be finite.");
-        var call = new DeferredCall { Owner = owner, Name = name, Action = action, DueTime = world.Clock.Time + Math.Max(0f, seconds) };
+        var call = spare.TryPop(out var reused) ? reused : new DeferredCall();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.DueTime = world.Clock.Time + Math.Max(0f, seconds);
+        call.Cancelled = false;
         (owner.deferredCalls ??= new List<DeferredCall>()).Add(call);
         queue.Enqueue(call, (call.DueTime, order++));
         PendingCount++;
@@ -67,11 +74,21 @@ internal sealed class DeferredCalls
         while (queue.TryPeek(out var call, out var key) && key.Due <= now && key.Order < firstNew)
         {
             queue.Dequeue();
-            if (call.Cancelled) continue;
-            call.Owner.deferredCalls!.Remove(call);
-            PendingCount--;
-            try { call.Action(); }
-            catch (Exception e) when (world.HandleHookFailure(call.Owner, call.Name, e)) { }
+            if (!call.Cancelled)
+            {
+                call.Owner.deferredCalls!.Remove(call);
+                PendingCount--;
+                try { call.Action(); }
+                catch (Exception e) when (world.HandleHookFailure(call.Owner, call.Name, e)) { }
+            }
+            Recycle(call);
         }
+    }
+
+    private void Recycle(DeferredCall call)
+    {
+        call.Owner = null!;
+        call.Action = null!;
+        spare.Push(call);
     }
 }

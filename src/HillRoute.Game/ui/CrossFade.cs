@@ -14,6 +14,7 @@ public sealed class CrossFade : Component
     public bool loop;
     private UiImage? thisImg;
     private UiText? thisText;
+    private Action fadeIn = null!, fadeOut = null!;
 
     private UiGraphic? Faded => (UiGraphic?)thisText ?? thisImg;
 
@@ -21,25 +22,32 @@ public sealed class CrossFade : Component
     {
         thisImg = Get<UiImage>();
         thisText = Get<UiText>();
+        fadeIn = FadeIn;
+        fadeOut = FadeOut;
     }
 
     protected override void OnEnable()
     {
-        Defer(FadeIn, delayTime);
+        Defer(fadeIn, delayTime);
         Faded?.CrossFadeAlpha(0f, 0f, true);
     }
 
-    protected override void OnDisable() => Faded?.CrossFadeAlpha(1f, duration, true);
+    // The blink stops with the element; left running, each showing would add another blink out of step with the first.
+    protected override void OnDisable()
+    {
+        CancelAllDeferred();
+        Faded?.CrossFadeAlpha(1f, duration, true);
+    }
 
     public void FadeIn()
     {
         Faded?.CrossFadeAlpha(1f, duration, true);
-        if (loop) Defer(FadeOut, waitTime);
+        if (loop) Defer(fadeOut, waitTime);
     }
 
     public void FadeOut()
     {
         Faded?.CrossFadeAlpha(0f, duration, true);
-        Defer(FadeIn, duration);
+        Defer(fadeIn, duration);
     }
 }

@@ -97,6 +97,23 @@ public sealed class MotionTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_fade_shown_again_blinks_in_one_rhythm_from_its_new_showing()
+    {
+        var image = Element("Fading");
+        image.Add(new CrossFade { loop = true });
+        var graphic = image.Get<UiImage>()!;
+        host.Advance(0.7);
+        image.SetActive(false);
+        image.SetActive(true);
+
+        // From the new showing: in at 0.5 s, full from 1 s, out from 1.5 s; the first showing's blink must not cut in.
+        host.Advance(1.45);
+        Assert.Equal(1f, graphic.Alpha, 1);
+        host.Advance(0.3);
+        Assert.Equal(0.5f, graphic.Alpha, 1);
+    }
+
+    [Fact]
     public void The_loading_text_grows_its_dots_and_starts_again_after_2_5_s_while_the_spinner_turns_clockwise()
     {
         var text = UiElements.Text(canvas, "LoadingText", "", new Vector2(400f, 80f), 40f, Color4.White);
