@@ -71,19 +71,23 @@ public sealed class DeviceSoundTests(ITestOutputHelper output)
     }
 
     private const double LevelSeconds = 16;
+    private const double WonAt = 12;
     private static readonly float[] EngineTones = [40f, 60f, 120f, 180f];
 
     [DeviceFact]
-    public void In_a_level_the_mix_has_no_offset_nor_any_sample_at_full_scale_and_the_engine_pitch_follows_its_speed()
+    public void In_a_level_the_mix_has_no_offset_nor_any_sample_at_full_scale_the_engine_pitch_follows_its_speed_and_the_music_ducks_under_the_jingle()
     {
         using var scene = new InGameFixture(1, 1, autopilot: true, audioDevice: true);
         var frames = new List<(double Time, float Pitch)>();
+        var jingle = new List<double>();
         double? musicStart = null;
         AudioClip? musicClip = null;
         var heard = DevicePlayback.Record(scene.Host, LevelSeconds, t =>
         {
             // What the previous frame handed to the device, which went out at about this time.
             if (musicStart == null && BGSoundManager.Instance.Source.IsPlaying) (musicStart, musicClip) = (t, BGSoundManager.Instance.Source.Clip);
+            if (t >= WonAt && !scene.Session.isLevelComplete) scene.Session.LevelComplete();
+            if (scene.World.Audio.IsSounding(DefaultSounds.LevelComplete)) jingle.Add(t);
             if (scene.Session.myTruck?.Get<TruckSounds>() is { } sounds && sounds.Engine.HeardVolume > 0) frames.Add((t, sounds.Engine.Pitch));
         });
 
@@ -118,5 +122,18 @@ public sealed class DeviceSoundTests(ITestOutputHelper output)
         Assert.True(judged.Count >= 4, $"only {judged.Count} steady stretches of engine to judge");
         Assert.True(judged.Max(j => j.Expected) - judged.Min(j => j.Expected) > 0.1, "the engine's speed hardly changed");
         Assert.All(judged, j => Assert.InRange(j.Heard / j.Expected, 0.97, 1.03));
+
+        // The level is won: its jingle sounds over the music turned down under it.
+        Assert.True(jingle.Count > 0, "the level-complete jingle did not sound");
+        double MusicGain(double from, double seconds)
+        {
+            var at = (int)((from + latency) * MonitorRecording.SampleRate);
+            var count = Math.Min((int)(seconds * MonitorRecording.SampleRate), heard.Length - at);
+            return Listening.GainOf(heard.AsSpan(at, count), music.AsSpan(at - lag, count));
+        }
+        var before = MusicGain(jingle[0] - 1.2, 1);
+        var under = MusicGain(jingle[0] + 0.2, Math.Min(1, jingle[^1] - jingle[0] - 0.3));
+        output.WriteLine($"Music at {before:0.000} before the jingle, {under:0.000} under it ({20 * Math.Log10(under / before):0.0} dB).");
+        Assert.InRange(under / before, 0.2, 0.45);
     }
 }

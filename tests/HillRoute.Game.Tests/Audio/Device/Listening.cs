@@ -150,11 +150,8 @@ public static class Listening
         return worst;
     }
 
-    /// <summary>
-    /// The recording with the clip taken out: the reference, scaled to how loud it sounds in the recording, is
-    /// subtracted, leaving whatever else played.
-    /// </summary>
-    public static float[] Without(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
+    /// <summary>How loud the aligned reference sounds in the recording: the gain that fits it best, whatever else plays.</summary>
+    public static double GainOf(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
     {
         double rr = 0, rf = 0;
         for (var i = 0; i < reference.Length; i++)
@@ -162,7 +159,16 @@ public static class Listening
             rr += reference[i] * reference[i];
             rf += recording[i] * reference[i];
         }
-        var gain = rr > 0 ? (float)(rf / rr) : 0f;
+        return rr > 0 ? rf / rr : 0;
+    }
+
+    /// <summary>
+    /// The recording with the clip taken out: the reference, scaled to how loud it sounds in the recording, is
+    /// subtracted, leaving whatever else played.
+    /// </summary>
+    public static float[] Without(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
+    {
+        var gain = (float)GainOf(recording, reference);
         var rest = new float[reference.Length];
         for (var i = 0; i < rest.Length; i++) rest[i] = recording[i] - gain * reference[i];
         return rest;
