@@ -38,14 +38,14 @@ public class FrameLoopBenchmark
     {
         private float sum;
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             Defer(Never, 1e9f);
             StartRoutine(WaitLong());
         }
 
-        protected override void OnUpdate() => sum += World.Clock.DeltaTime;
-        protected override void OnLateUpdate() => sum *= 0.5f;
+        protected internal override void OnUpdate() => sum += World.Clock.DeltaTime;
+        protected internal override void OnLateUpdate() => sum *= 0.5f;
 
         private void Never() { }
 

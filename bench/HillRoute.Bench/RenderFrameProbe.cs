@@ -7,9 +7,11 @@ using RL = Raylib_cs;
 namespace HillRoute.Bench;
 
 /// <summary>
-/// Frame time of the render demo through our window host, against the same objects drawn by a bare raylib loop
-/// (one draw call per object, default shader, no sky, fog, culling or instancing) in the same window and run.
-/// Software GL under a virtual screen is slow, so only the ratio means anything.
+/// Frame time of a scene through our window host against a bare raylib loop drawing the same list in the same
+/// window, frame for frame in turn so both see the same machine. Both sides draw what the player's camera sees
+/// after culling, without the sky and with every other camera (the map) off; the raw loop draws each renderer's
+/// meshes, split as the engine uploads them, one draw call per piece with raylib's default shader. Software GL
+/// under a virtual screen is slow, so only the ratio means anything.
 /// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HillRoute.Bench -- render [scene] [frames]
 /// </summary>
 public static class RenderFrameProbe
@@ -31,52 +33,69 @@ public static class RenderFrameProbe
         for (var i = 0; i < 60; i++) host.Step();
         // Hold the view still so both loops draw the same picture.
         world.Clock.TimeScale = 0f;
+        var eye = world.Render.MainCamera ?? throw new InvalidOperationException($"Scene \"{scene}\" has no camera drawing to the screen.");
+        // Switching a camera off takes it out of the list, so walk a copy.
+        foreach (var camera in world.Render.Cameras.ToList())
+            if (camera != eye) camera.Enabled = false;
+        eye.DrawSky = false;
         for (var i = 0; i < 30; i++) host.Step();
 
-        var ours = Measure(frames, host.Step, out var allocated);
-        Console.WriteLine($"engine: {ours.Median:0.00} ms median, {ours.Mean:0.00} ms mean over {frames} frames; " +
-                          $"{world.Render.LastFrameObjectsDrawn} objects in {world.Render.LastFrameDrawCalls} draw calls; " +
-                          $"{allocated / (double)frames:0} bytes allocated a frame");
-
-        using var raw = new RawLoop(world);
+        var visible = new List<MeshRenderer>();
+        world.Render.CollectVisible(eye, visible);
+        using var raw = new RawLoop(eye, visible, world.Render.FogColor);
         for (var i = 0; i < 30; i++) raw.Frame();
-        var bare = Measure(frames, raw.Frame, out _);
-        Console.WriteLine($"raw raylib: {bare.Median:0.00} ms median, {bare.Mean:0.00} ms mean; {raw.Objects} objects in {raw.Objects} draw calls");
+
+        var engineTimes = new double[frames];
+        var rawTimes = new double[frames];
+        long allocated = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engineTimes[i] = Time(host.Step);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            rawTimes[i] = Time(raw.Frame);
+        }
+        var ours = Summary(engineTimes);
+        var bare = Summary(rawTimes);
+        Console.WriteLine($"both sides: the {visible.Count} renderers the camera sees after culling, no sky, no map camera; {frames} frames each, taken in turn");
+        Console.WriteLine($"engine: {ours.Median:0.00} ms median, {ours.Mean:0.00} ms mean; {world.Render.LastFrameObjectsDrawn} objects in " +
+                          $"{world.Render.LastFrameDrawCalls} draw calls (alike objects instanced), lit shader with fog, the UI layer on top, " +
+                          $"the frame's own update; {allocated / (double)frames:0} bytes allocated a frame");
+        Console.WriteLine($"raw raylib: {bare.Median:0.00} ms median, {bare.Mean:0.00} ms mean; {raw.Objects} objects in {raw.DrawCalls} draw calls " +
+                          "(one per mesh piece), default shader, nothing else");
         Console.WriteLine($"ratio engine / raw: {ours.Median / bare.Median:0.00} (median), {ours.Mean / bare.Mean:0.00} (mean)");
         return 0;
     }
 
-    private static (double Median, double Mean) Measure(int frames, Action frame, out long allocated)
+    private static double Time(Action frame)
     {
-        var times = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (times[frames / 2], times.Average());
+        var start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>The demo's renderers uploaded and drawn by hand, the way a minimal raylib program would.</summary>
+    private static (double Median, double Mean) Summary(double[] times)
+    {
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted.Average());
+    }
+
+    /// <summary>The visible renderers drawn by hand, the way a minimal raylib program would.</summary>
     private sealed unsafe class RawLoop : IDisposable
     {
         private readonly List<(RL.Mesh Mesh, RL.Material Material, Matrix4x4 Transform)> items = new();
         private readonly List<RL.Texture2D> textures = new();
+        private readonly GpuMeshes meshes = new();
         private readonly RL.Camera3D camera;
         private readonly RL.Color background;
 
-        public RawLoop(World world)
+        public RawLoop(Camera eye, IReadOnlyList<MeshRenderer> visible, Color4 fog)
         {
-            var meshes = new Dictionary<MeshData, RL.Mesh>();
             var loaded = new Dictionary<Texture, RL.Texture2D>();
-            foreach (var r in world.Render.Renderers)
+            foreach (var r in visible)
             {
                 if (r.Mesh == null) continue;
-                if (!meshes.TryGetValue(r.Mesh, out var mesh)) meshes[r.Mesh] = mesh = Upload(r.Mesh);
                 var material = RL.Raylib.LoadMaterialDefault();
                 var c = r.Material.Color;
                 material.Maps[0].Color = new RL.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
@@ -85,17 +104,18 @@ public static class RenderFrameProbe
                     if (!loaded.TryGetValue(t, out var texture)) loaded[t] = texture = Load(t);
                     material.Maps[0].Texture = texture;
                 }
-                items.Add((mesh, material, Matrix4x4.Transpose(r.Transform.WorldMatrix)));
+                var transform = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+                foreach (var piece in meshes.Get(r.Mesh)) items.Add((piece, material, transform));
+                Objects++;
             }
             textures.AddRange(loaded.Values);
-            var eye = world.Render.MainCamera!;
             var p = eye.Transform.Position;
             camera = new RL.Camera3D(p, p + eye.Transform.Forward, eye.Transform.Up, eye.FieldOfView, RL.CameraProjection.Perspective);
-            var fog = world.Render.FogColor;
             background = new RL.Color((byte)(fog.R * 255), (byte)(fog.G * 255), (byte)(fog.B * 255), (byte)255);
         }
 
-        public int Objects => items.Count;
+        public int Objects { get; }
+        public int DrawCalls => items.Count;
 
         public void Frame()
         {
@@ -105,25 +125,6 @@ public static class RenderFrameProbe
             foreach (var (mesh, material, transform) in items) RL.Raylib.DrawMesh(mesh, material, transform);
             RL.Raylib.EndMode3D();
             RL.Raylib.EndDrawing();
-        }
-
-        private static RL.Mesh Upload(MeshData data)
-        {
-            var mesh = new RL.Mesh { VertexCount = data.Positions.Length, TriangleCount = data.TriangleCount };
-            mesh.Vertices = RL.Raylib.New<float>((uint)(data.Positions.Length * 3));
-            mesh.Normals = RL.Raylib.New<float>((uint)(data.Positions.Length * 3));
-            mesh.TexCoords = RL.Raylib.New<float>((uint)(data.Positions.Length * 2));
-            mesh.Indices = RL.Raylib.New<ushort>((uint)data.Indices.Length);
-            for (var i = 0; i < data.Positions.Length; i++)
-            {
-                mesh.Vertices[i * 3] = data.Positions[i].X; mesh.Vertices[i * 3 + 1] = data.Positions[i].Y; mesh.Vertices[i * 3 + 2] = data.Positions[i].Z;
-                mesh.Normals[i * 3] = data.Normals[i].X; mesh.Normals[i * 3 + 1] = data.Normals[i].Y; mesh.Normals[i * 3 + 2] = data.Normals[i].Z;
-                var uv = data.Uvs?[i] ?? Vector2.Zero;
-                mesh.TexCoords[i * 2] = uv.X; mesh.TexCoords[i * 2 + 1] = uv.Y;
-            }
-            for (var i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = (ushort)data.Indices[i];
-            RL.Raylib.UploadMesh(ref mesh, false);
-            return mesh;
         }
 
         private static RL.Texture2D Load(Texture t)
@@ -141,9 +142,9 @@ public static class RenderFrameProbe
 
         public void Dispose()
         {
-            foreach (var mesh in items.Select(i => i.Mesh).Distinct()) RL.Raylib.UnloadMesh(mesh);
+            meshes.Dispose();
             foreach (var texture in textures) RL.Raylib.UnloadTexture(texture);
-            foreach (var item in items) RL.Raylib.MemFree(item.Material.Maps);
+            foreach (var material in items.Select(i => i.Material).DistinctBy(m => (nint)m.Maps)) RL.Raylib.MemFree(material.Maps);
         }
     }
 }
