@@ -40,6 +40,28 @@ public class GoldenReplayTests
         finally { File.Delete(path); }
     }
 
+    [WindowFact]
+    public async Task A_run_recorded_in_the_window_at_its_own_frame_times_replays_headless_to_the_same_pose()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"hillroute-window-{Guid.NewGuid():N}.replay");
+        var picture = Path.ChangeExtension(path, ".png");
+        try
+        {
+            var (recorded, _, recordLog) = await GameProcess.Run("--level", "1", "--truck", "1", "--autopilot", "--record", path,
+                "--screenshot", picture, "--after", "3");
+            Assert.True(recorded == 0 && File.Exists(path), $"the window run did not record: exit {recorded}{Environment.NewLine}{recordLog}");
+
+            var (exitCode, line, _) = await GameProcess.Run("--headless", "--replay", path);
+
+            Assert.True(exitCode == 0 && line.StartsWith("replay: final pose matched the recording", StringComparison.Ordinal), line);
+        }
+        finally
+        {
+            File.Delete(path);
+            File.Delete(picture);
+        }
+    }
+
     /// <summary>The input of a frame in which nothing but <paramref name="key"/> is held.</summary>
     private static Engine.InputFrame HeldKey(Engine.Key key)
     {
