@@ -134,8 +134,8 @@ public sealed class StandInGamesService : EngineSystem, IGamesClient
     {
         var ids = new[]
         {
-            GPGSIds.achievement_1, GPGSIds.achievement_2, GPGSIds.achievement_3, GPGSIds.achievement_4, GPGSIds.achievement_5,
-            GPGSIds.achievement_6, GPGSIds.achievement_7, GPGSIds.achievement_8, GPGSIds.achievement_9, GPGSIds.achievement_10,
+            GamesServiceIds.achievement_1, GamesServiceIds.achievement_2, GamesServiceIds.achievement_3, GamesServiceIds.achievement_4, GamesServiceIds.achievement_5,
+            GamesServiceIds.achievement_6, GamesServiceIds.achievement_7, GamesServiceIds.achievement_8, GamesServiceIds.achievement_9, GamesServiceIds.achievement_10,
         };
         return ids.Select(id => (Title(id), IsUnlocked(id) ? "Unlocked" : "Locked")).ToList();
     }

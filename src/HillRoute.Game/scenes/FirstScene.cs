@@ -43,7 +43,7 @@ public static class FirstScene
             Links = services?.Links ?? StudioLinks.BuiltIn,
         });
         managers.Add(new CallbacksController());
-        managers.Add(new PlayServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
+        managers.Add(new GamesServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
         if (loading != null) managers.Add(RewardNotifications.Controller(services));
     }
 

@@ -6,7 +6,7 @@ namespace HillRoute.Game.Tests.GamesServices;
 [Collection(GameStatics.Name)]
 public class GamesServiceTests
 {
-    private static bool Authenticated(ServicesFixture game) => game.World.Prefs.GetString(PlayServicesController.AuthenticatedKey, "false") == "true";
+    private static bool Authenticated(ServicesFixture game) => game.World.Prefs.GetString(GamesServicesController.AuthenticatedKey, "false") == "true";
 
     private static ServicesFixture SignedIn(string name = "Mara")
     {
@@ -85,12 +85,12 @@ public class GamesServiceTests
     public void A_level_listed_twice_unlocks_the_achievement_of_its_first_place()
     {
         using var game = SignedIn();
-        game.PlayServices.UnlockAchievementsInLvls = new() { 3, 7, 3 };
+        game.GamesServices.UnlockAchievementsInLvls = new() { 3, 7, 3 };
 
         game.Manager.UnlockAchievements(3);
 
-        Assert.True(game.Games.IsUnlocked(GPGSIds.achievement_1));
-        Assert.False(game.Games.IsUnlocked(GPGSIds.achievement_3));
+        Assert.True(game.Games.IsUnlocked(GamesServiceIds.achievement_1));
+        Assert.False(game.Games.IsUnlocked(GamesServiceIds.achievement_3));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class GamesServiceTests
         game.Manager.RunActions(AdManager.PageType.LC, 4, 0);
 
         using var later = game.Restart(1);
-        Assert.Equal(300, later.Games.BestScore(GPGSIds.leaderboard_best_score, "Mara"));
+        Assert.Equal(300, later.Games.BestScore(GamesServiceIds.leaderboard_best_score, "Mara"));
     }
 
     [Fact]
@@ -114,14 +114,14 @@ public class GamesServiceTests
         first.Host.Advance(0.1);
 
         first.Manager.RunActions(AdManager.PageType.LC, 5, 400);
-        Assert.False(first.Games.IsUnlocked(GPGSIds.achievement_1));
+        Assert.False(first.Games.IsUnlocked(GamesServiceIds.achievement_1));
         first.Manager.ShowLeaderBoards();
         Assert.NotNull(first.Games.SignInShowing);
         first.Games.SignInShowing!.Type("Jo");
         first.Games.SignInShowing!.Confirm();
         first.Host.Advance(0.1);
         Assert.Null(first.Games.Showing);
-        Assert.Null(first.Games.BestScore(GPGSIds.leaderboard_best_score, "Jo"));
+        Assert.Null(first.Games.BestScore(GamesServiceIds.leaderboard_best_score, "Jo"));
 
         first.Manager.ShowLeaderBoards();
         Assert.NotNull(first.Games.Showing?.Get<HillRoute.Sandbox.GamesScreen>());

@@ -246,7 +246,7 @@ internal sealed class LevelFixture : IDisposable
         ExitPopUp.instance = null;
         CallbacksController.instance = null;
         NotificationController.instance = null;
-        PlayServicesController.instance = null;
+        GamesServicesController.instance = null;
     }
 
     public void Dispose() => Host.Dispose();

@@ -44,7 +44,7 @@ public sealed class ServicesFixture : IDisposable
     public MemoryLogSink Log { get; } = new();
     public StandInPushService Push { get; }
     public StandInGamesService Games { get; }
-    public PlayServicesController PlayServices => PlayServicesController.instance!;
+    public GamesServicesController GamesServices => GamesServicesController.instance!;
     public AdManager Manager => AdManager.instance!;
     public NotificationController Controller => NotificationController.instance!;
     public int Coins => World.Prefs.GetInt(GameEnum.totalCoins);

@@ -154,7 +154,7 @@ public sealed partial class AdManager : Component
         switch (CurrentPage)
         {
             case PageType.Menu:
-                if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.CheckAutoSignIn();
+                if (LiveInstance.Is(GamesServicesController.instance)) GamesServicesController.instance!.CheckAutoSignIn();
                 if (IsPageOn(1) || IsPageOn(2)) RequestAd();
                 RequestRewardVideo();
                 break;
@@ -213,22 +213,22 @@ public sealed partial class AdManager : Component
 
     public void SubmitScore(int score)
     {
-        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.SubmitScoreToLB(score);
+        if (LiveInstance.Is(GamesServicesController.instance)) GamesServicesController.instance!.SubmitScoreToLB(score);
     }
 
     public void UnlockAchievements(int LvlNo)
     {
-        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.Check_UnlockAchievement(LvlNo);
+        if (LiveInstance.Is(GamesServicesController.instance)) GamesServicesController.instance!.Check_UnlockAchievement(LvlNo);
     }
 
     public void ShowLeaderBoards()
     {
-        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.ShowLeaderBoards();
+        if (LiveInstance.Is(GamesServicesController.instance)) GamesServicesController.instance!.ShowLeaderBoards();
     }
 
     public void ShowAchievements()
     {
-        if (LiveInstance.Is(PlayServicesController.instance)) PlayServicesController.instance!.ShowAchievements();
+        if (LiveInstance.Is(GamesServicesController.instance)) GamesServicesController.instance!.ShowAchievements();
     }
 
     // ---- rewards ----

@@ -30,7 +30,7 @@ public sealed class NotificationController : Component
     /// <summary>Hours between the scheduling moment and a notification, and between notifications of a chain.</summary>
     public int duration = 48;
     public string PushServiceAppID = "";
-    public string GoogleProjectID = "";
+    public string PushProjectID = "";
     public int NotificationIndex;
     public DateTimeOffset nextTime;
     public int NoOfNotificationsToSet;

@@ -7,11 +7,11 @@ namespace HillRoute.Game;
 /// silently from then on), unlocks the achievement of a completed level, submits level rewards to the leaderboard
 /// and opens the service's screens.
 /// </summary>
-public sealed class PlayServicesController : Component
+public sealed class GamesServicesController : Component
 {
-    public const string AuthenticatedKey = "IsGoogleAuthenticate";
+    public const string AuthenticatedKey = "IsGamesServiceSignedIn";
 
-    public static PlayServicesController? instance;
+    public static GamesServicesController? instance;
 
     /// <summary>The level at position i unlocks the achievement at position i.</summary>
     public List<int> UnlockAchievementsInLvls = new();
@@ -35,12 +35,12 @@ public sealed class PlayServicesController : Component
     protected override void OnStart()
     {
         if (Client == null) World.Log.Warning("Games service: there is no client; no sign-in, achievements or scores.");
-        Client?.SetDefaultLeaderboard(GPGSIds.leaderboard_best_score);
+        Client?.SetDefaultLeaderboard(GamesServiceIds.leaderboard_best_score);
         World.Log.Info($"Games service: signed in: {SignedIn}.");
         AchievementIds = new[]
         {
-            GPGSIds.achievement_1, GPGSIds.achievement_2, GPGSIds.achievement_3, GPGSIds.achievement_4, GPGSIds.achievement_5,
-            GPGSIds.achievement_6, GPGSIds.achievement_7, GPGSIds.achievement_8, GPGSIds.achievement_9, GPGSIds.achievement_10,
+            GamesServiceIds.achievement_1, GamesServiceIds.achievement_2, GamesServiceIds.achievement_3, GamesServiceIds.achievement_4, GamesServiceIds.achievement_5,
+            GamesServiceIds.achievement_6, GamesServiceIds.achievement_7, GamesServiceIds.achievement_8, GamesServiceIds.achievement_9, GamesServiceIds.achievement_10,
         };
     }
 
@@ -112,6 +112,6 @@ public sealed class PlayServicesController : Component
     public void SubmitScoreToLB(int score)
     {
         if (!SignedIn) return;
-        Client!.ReportScore(score, GPGSIds.leaderboard_best_score, ok => World.Log.Info($"Games service: score {score} reported: {ok}."));
+        Client!.ReportScore(score, GamesServiceIds.leaderboard_best_score, ok => World.Log.Info($"Games service: score {score} reported: {ok}."));
     }
 }

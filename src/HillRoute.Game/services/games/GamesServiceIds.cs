@@ -1,7 +1,7 @@
 namespace HillRoute.Game;
 
 /// <summary>The ids the games service issued for this game's achievements and its leaderboard.</summary>
-public static class GPGSIds
+public static class GamesServiceIds
 {
     public static string achievement_1 = "CgkI7hRouteTrkEA01";
     public static string achievement_2 = "CgkI7hRouteTrkEA02";
