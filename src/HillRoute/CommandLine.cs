@@ -28,6 +28,8 @@ public sealed class CommandLine
           --frame-log PATH       write each window frame's times (ms) to PATH as CSV
           --driver KIND          who the autopilot drives like: perfect (default) or novice
           --check-content        check every level file and report every problem
+          --stage NAME           with --level, open the level at a moment to look at: parking,
+                                 boarding, continueoffer, levelcomplete, pause, timeup, fail or crash
           --record PATH          write the level's run (frame times, input, seed) to a replay file
           --replay PATH          play a replay file back (level, truck, seed and driver come from it);
                                  prints the result line and whether the final pose matched;
