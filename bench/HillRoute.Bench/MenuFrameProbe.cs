@@ -25,7 +25,7 @@ public static class MenuFrameProbe
         using var world = PlatformSystems.AddTo(new World(seed: 1) { HasWindow = true });
         using var host = new WindowHost(world, new WindowOptions { VSync = false, Width = size[0], Height = size[1] });
         GameContext.World = world;
-        GameScenes.Register(world, new InGameLaunch(Content: ContentFolder()));
+        GameScenes.Register(world, new InGameLaunch(Content: FrameProbeTools.ContentFolder()));
         world.Scenes.LoadNow(SceneNames.MainMenu);
         host.Step();
         var firstFrame = clock.Elapsed.TotalMilliseconds;
@@ -39,7 +39,7 @@ public static class MenuFrameProbe
             open();
             for (var i = 0; i < 180; i++) host.Step();
             var times = new List<double>(frames);
-            var bytes = Measure(frames, host.Step, times);
+            var bytes = FrameProbeTools.Measure(frames, host.Step, times);
             var sorted = times.Order().ToList();
             Console.WriteLine($"{name}: {sorted[sorted.Count / 2]:0.00} ms median, {sorted[(int)(sorted.Count * 0.95)]:0.00} ms 95th, {(double)bytes / frames:0.0} B a frame, {world.Render.LastFrameDrawCalls} draw calls");
         }
@@ -52,24 +52,5 @@ public static class MenuFrameProbe
         button.Get<UiRect>()!.GetWorldCorners(corners);
         var centre = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         return world.Ui.HitTest(centre) == button;
-    }
-
-    private static long Measure(int frames, Action step, List<double> times)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) return Path.Combine(directory.FullName, "content");
-        throw new DirectoryNotFoundException("No content folder found.");
     }
 }

@@ -27,7 +27,7 @@ public static class MinimapFrameProbe
         using var world = PlatformSystems.AddTo(new World(seed: 1) { HasWindow = true });
         using var host = new WindowHost(world, new WindowOptions { VSync = false, Width = size[0], Height = size[1] });
         GameContext.World = world;
-        GameScenes.Register(world, new InGameLaunch(Testing: true, Level: level, Truck: 1, Content: ContentFolder(), Autopilot: true));
+        GameScenes.Register(world, new InGameLaunch(Testing: true, Level: level, Truck: 1, Content: FrameProbeTools.ContentFolder(), Autopilot: true));
         world.Scenes.LoadNow(SceneNames.InGame);
         for (var i = 0; i < 900; i++) host.Step();
         // Hold the view still so both kinds of block draw the same picture.
@@ -47,17 +47,17 @@ public static class MinimapFrameProbe
             camera.SetActive(shown);
             frame.SetActive(shown);
             for (var i = 0; i < 10; i++) host.Step();
-            var bytes = Measure(frames, host.Step, shown ? on : off);
+            var bytes = FrameProbeTools.Measure(frames, host.Step, shown ? on : off);
             if (shown) bytesOn += bytes; else bytesOff += bytes;
             drawn[shown ? 0 : 1] = world.Render.LastFrameObjectsDrawn;
             calls[shown ? 0 : 1] = world.Render.LastFrameDrawCalls;
         }
         var perBlock = frames * Blocks / 2.0;
         Console.WriteLine($"level {level}, {world.Render.ScreenWidth}x{world.Render.ScreenHeight}, {frames} frames a block, {Blocks} blocks");
-        Console.WriteLine($"with the map:    {Median(on):0.000} ms median, {on.Average():0.000} ms mean, {bytesOn / perBlock:0.0} B a frame, {drawn[0]} objects in {calls[0]} draw calls");
-        Console.WriteLine($"without the map: {Median(off):0.000} ms median, {off.Average():0.000} ms mean, {bytesOff / perBlock:0.0} B a frame, {drawn[1]} objects in {calls[1]} draw calls");
+        Console.WriteLine($"with the map:    {FrameProbeTools.Median(on):0.000} ms median, {on.Average():0.000} ms mean, {bytesOn / perBlock:0.0} B a frame, {drawn[0]} objects in {calls[0]} draw calls");
+        Console.WriteLine($"without the map: {FrameProbeTools.Median(off):0.000} ms median, {off.Average():0.000} ms mean, {bytesOff / perBlock:0.0} B a frame, {drawn[1]} objects in {calls[1]} draw calls");
         Console.WriteLine($"the map camera sees {Triangles(world, camera.Get<Camera>()!)} triangles, the main camera {Triangles(world, world.Render.MainCamera!)}");
-        Console.WriteLine($"the map adds {Median(on) - Median(off):0.000} ms (median), {on.Average() - off.Average():0.000} ms (mean)");
+        Console.WriteLine($"the map adds {FrameProbeTools.Median(on) - FrameProbeTools.Median(off):0.000} ms (median), {on.Average() - off.Average():0.000} ms (mean)");
         return 0;
     }
 
@@ -68,30 +68,5 @@ public static class MinimapFrameProbe
         world.Render.CollectVisible(camera, visible);
         var largest = visible.OrderByDescending(r => r.Mesh!.TriangleCount).Take(3).Select(r => $"{r.Object.Name} {r.Mesh!.TriangleCount}");
         return $"{visible.Sum(r => r.Mesh!.TriangleCount)} in {visible.Count} objects (largest: {string.Join(", ", largest)})";
-    }
-
-    private static long Measure(int frames, Action step, List<double> times)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static double Median(List<double> times)
-    {
-        var sorted = times.Order().ToList();
-        return sorted[sorted.Count / 2];
-    }
-
-    private static string ContentFolder()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) return Path.Combine(directory.FullName, "content");
-        throw new DirectoryNotFoundException("No content folder found.");
     }
 }

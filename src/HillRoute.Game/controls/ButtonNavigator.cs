@@ -47,8 +47,8 @@ public sealed class ButtonNavigator : Component
     {
         if (input.WasKeyPressed(Key.Left) || pad?.WasButtonPressed(GamepadButton.DPadLeft) == true) return -Vector2.UnitX;
         if (input.WasKeyPressed(Key.Right) || pad?.WasButtonPressed(GamepadButton.DPadRight) == true) return Vector2.UnitX;
-        if (input.WasKeyPressed(Key.Up) || pad?.WasButtonPressed(GamepadButton.DPadUp) == true) return Vector2.UnitY;
-        if (input.WasKeyPressed(Key.Down) || pad?.WasButtonPressed(GamepadButton.DPadDown) == true) return -Vector2.UnitY;
+        if (input.WasKeyPressed(Key.Up) || pad?.WasButtonPressed(GamepadButton.DPadUp) == true) return new Vector2(0f, 1f);
+        if (input.WasKeyPressed(Key.Down) || pad?.WasButtonPressed(GamepadButton.DPadDown) == true) return new Vector2(0f, -1f);
         if (pad == null) return Vector2.Zero;
         var stick = new Vector2(pad.GetAxis(GamepadAxis.LeftX), -pad.GetAxis(GamepadAxis.LeftY));
         var held = stick.Length() >= StickThreshold;

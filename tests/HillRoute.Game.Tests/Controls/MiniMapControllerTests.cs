@@ -138,7 +138,7 @@ public sealed class MiniMapControllerTests : IDisposable
         host.RunFrame();
 
         Assert.Equal(new Vector3(30f, Height, -40f), eye.Transform.Position);
-        Assert.True(Vector3.Dot(eye.Transform.Forward, -Vector3.UnitY) > 0.9999f);
+        Assert.True(Vector3.Dot(eye.Transform.Forward, -WorldAxes.Up) > 0.9999f);
         var heading = Vector3.Normalize(truck.Transform.Forward with { Y = 0f });
         Assert.True(Vector3.Dot(eye.Transform.Up, heading) > 0.9999f, $"map up {eye.Transform.Up}, truck heading {heading}");
     }

@@ -24,7 +24,7 @@ public sealed class InGameGuidanceTests : IDisposable
         AssertGuideMatches(target);
 
         // Turned round, the target is behind: the pointer shows and points down the screen.
-        Truck.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Truck.Transform.Rotation *= Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI);
         scene.Host.RunFrames(30);
         AssertGuideMatches(target);
         Assert.True(scene.Find(InGameGuidance.PointerName).Transform.Up.Y < 0f);
