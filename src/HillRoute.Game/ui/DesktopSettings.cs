@@ -14,6 +14,15 @@ public static class DesktopSettings
 
     public static bool FullScreen(Prefs prefs) => prefs.GetString(FullScreenKey, "false") == "true";
 
+    /// <summary>Whether the level shows its frame-rate display (the level reads the same stored value).</summary>
+    public static bool ShowFps(Prefs prefs) => prefs.GetInt(InGameGuidance.ShowFpsKey) == 1;
+
+    public static void SetShowFps(World world, bool show)
+    {
+        world.Prefs.SetInt(InGameGuidance.ShowFpsKey, show ? 1 : 0);
+        world.Log.Info($"Frame-rate display {(show ? "on" : "off")}.");
+    }
+
     public static int MusicVolume(Prefs prefs) => Volume(prefs, MusicVolumeKey);
 
     public static int EffectsVolume(Prefs prefs) => Volume(prefs, EffectsVolumeKey);

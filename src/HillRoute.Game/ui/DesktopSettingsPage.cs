@@ -4,12 +4,12 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The desktop rows of the settings page: the full-screen switch and the music and effects volumes, shown as
+/// The desktop rows of the settings page: the full-screen and frame-rate switches and the music and effects volumes, shown as
 /// they are stored each time the page opens and changed by their buttons.
 /// </summary>
 public sealed class DesktopSettingsPage : Component
 {
-    public UiText? fullScreenText;
+    public UiText? fullScreenText, fpsText;
     public UiText? musicText, effectsText;
     public UiImage? musicBar, effectsBar;
 
@@ -19,6 +19,13 @@ public sealed class DesktopSettingsPage : Component
     {
         LevelSound.Play(LevelSound.ButtonClick);
         DesktopSettings.SetFullScreen(World, !World.App.FullScreen);
+        Refresh();
+    }
+
+    public void ToggleFps()
+    {
+        LevelSound.Play(LevelSound.ButtonClick);
+        DesktopSettings.SetShowFps(World, !DesktopSettings.ShowFps(World.Prefs));
         Refresh();
     }
 
@@ -38,6 +45,7 @@ public sealed class DesktopSettingsPage : Component
     {
         var prefs = World.Prefs;
         if (fullScreenText != null) fullScreenText.Text = World.App.FullScreen ? "On" : "Off";
+        if (fpsText != null) fpsText.Text = DesktopSettings.ShowFps(prefs) ? "On" : "Off";
         Show(musicText, musicBar, DesktopSettings.MusicVolume(prefs));
         Show(effectsText, effectsBar, DesktopSettings.EffectsVolume(prefs));
     }

@@ -102,4 +102,24 @@ public sealed class SettingsTests
         using var again = new MenuFixture(store);
         Assert.True(DesktopSettings.FullScreen(again.World.Prefs));
     }
+
+    [Theory]
+    [InlineData(null, 1, true)]
+    [InlineData(null, 2, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, true)]
+    public void The_frame_rate_switch_is_stored_and_the_level_shows_the_frame_rate_by_it(int? stored, int presses, bool shown)
+    {
+        var store = new MemoryPreferenceStore();
+        if (stored is { } value) store.Write(InGameGuidance.ShowFpsKey, PreferenceValue.Of(value));
+        using var menu = AtSettings(store);
+        Assert.Equal(stored == 1 ? "On" : "Off", menu.Find("ShowFps").GetInChildren<UiText>()!.Text);
+
+        for (var i = 0; i < presses; i++) menu.Tap("ShowFps");
+
+        Assert.Equal(shown ? "On" : "Off", menu.Find("ShowFps").GetInChildren<UiText>()!.Text);
+        menu.World.Scenes.LoadNow(SceneNames.InGame);
+        menu.Host.Advance(0.5);
+        Assert.Equal(shown, menu.World.Find(InGameGuidance.FpsName) != null);
+    }
 }

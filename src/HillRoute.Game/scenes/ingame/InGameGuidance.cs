@@ -18,7 +18,7 @@ public static class InGameGuidance
     {
         TargetMarker(canvas, style);
         Speedometer(canvas, style);
-        if (showFps || world.Prefs.GetInt(ShowFpsKey) == 1) FpsPanel(canvas, style);
+        if (showFps || DesktopSettings.ShowFps(world.Prefs)) FpsPanel(canvas, style);
     }
 
     private static void TargetMarker(UiCanvas canvas, InGameStyle style)

@@ -4,12 +4,12 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The settings page: the sound switch with its speaker picture, and the desktop's full-screen switch and
+/// The settings page: the sound switch with its speaker picture, and the desktop's full-screen and frame-rate switches and
 /// music and effects volumes, on one card with its close button; the coin balance at the top.
 /// </summary>
 public static class MenuSettingsPage
 {
-    private static readonly Vector2 CardSize = new(1100f, 700f);
+    private static readonly Vector2 CardSize = new(1100f, 820f);
 
     public static SceneObject Build(UiCanvas canvas, MenuParts parts)
     {
@@ -25,24 +25,23 @@ public static class MenuSettingsPage
         heading.BlocksPointer = false;
         InGameStyle.Label(heading, "Title", "Settings", headingSize, 64f, InGameStyle.Text).Rect.StretchToParent();
 
-        Caption(card, "SoundCaption", "Sound", 200f);
-        var sound = parts.Named(card, "Sound", "", new Vector2(150f, 110f), InGameStyle.Go, new Vector2(300f, 200f));
+        Caption(card, "SoundCaption", "Sound", 250f);
+        var sound = parts.Named(card, "Sound", "", new Vector2(150f, 110f), InGameStyle.Go, new Vector2(300f, 250f));
         settings.soundBtn = UiElements.Image(sound, "Speaker", new Vector2(96f), Color4.White, picture: MenuIcons.SoundOn);
         settings.soundBtn.BlocksPointer = false;
 
-        Caption(card, "FullScreenCaption", "Full screen", 70f);
-        var full = parts.Direct(card, "FullScreen", "", new Vector2(150f, 110f), InGameStyle.Action, new Vector2(300f, 70f), desktop.ToggleFullScreen, fontSize: 46f);
-        desktop.fullScreenText = full.Object.GetInChildren<UiText>(includeInactive: true);
+        desktop.fullScreenText = Switch(card, parts, "FullScreen", "Full screen", 120f, desktop.ToggleFullScreen);
+        desktop.fpsText = Switch(card, parts, "ShowFps", "Frame rate", 10f, desktop.ToggleFps);
 
-        (desktop.musicBar, desktop.musicText) = VolumeRow(card, parts, "Music", -60f, desktop.StepMusic);
-        (desktop.effectsBar, desktop.effectsText) = VolumeRow(card, parts, "Effects", -190f, desktop.StepEffects);
+        (desktop.musicBar, desktop.musicText) = VolumeRow(card, parts, "Music", -110f, desktop.StepMusic);
+        (desktop.effectsBar, desktop.effectsText) = VolumeRow(card, parts, "Effects", -235f, desktop.StepEffects);
 
         var close = parts.Style.RoundButton(card, "SettingsClose", "✕", 100f, InGameStyle.Danger, new Vector2(-30f, -30f), Vector2.One, 56f);
         close.AddClickAction(() => parts.Dispatcher.StringName("SettingsClose"));
         parts.Navigator.buttons.Add(close);
         page.Object.Add(new PageBackButton { button = close });
         InGameStyle.Label(card, "Note", "Sound off silences everything until the settings page is opened again", new Vector2(980f, 50f), 32f,
-            InGameStyle.SoftText, new Vector2(0f, -300f), font: FontStyle.Regular);
+            InGameStyle.SoftText, new Vector2(0f, -350f), font: FontStyle.Regular);
         page.Object.Add(settings);
         page.Object.Add(desktop);
         return page.Object;
@@ -50,6 +49,13 @@ public static class MenuSettingsPage
 
     private static void Caption(Component card, string name, string text, float y) =>
         InGameStyle.Label(card, name, text, new Vector2(420f, 80f), 50f, InGameStyle.Text, new Vector2(-270f, y), alignment: TextAlignment.Left);
+
+    private static UiText? Switch(Component card, MenuParts parts, string name, string caption, float y, Action toggle)
+    {
+        Caption(card, name + "Caption", caption, y);
+        var button = parts.Direct(card, name, "", new Vector2(150f, 96f), InGameStyle.Action, new Vector2(300f, y), toggle, fontSize: 46f);
+        return button.Object.GetInChildren<UiText>(includeInactive: true);
+    }
 
     private static (UiImage Bar, UiText Value) VolumeRow(Component card, MenuParts parts, string name, float y, Action<int> step)
     {
