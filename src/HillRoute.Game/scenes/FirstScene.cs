@@ -45,6 +45,7 @@ public static class FirstScene
         managers.Add(new CallbacksController());
         managers.Add(new GamesServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
         if (loading != null) managers.Add(RewardNotifications.Controller(services));
+        PromoPages.Build(world, managers.Transform, services?.WebView);
     }
 
     private static SceneObject LoadingOverlay(World world)

@@ -9,10 +9,11 @@ namespace HillRoute.Game.Tests.Ads;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
-    public AdsFixture(StandInAdBehaviour? standIns = null, Action<Prefs>? beforeStart = null, int seed = 7)
+    public AdsFixture(StandInAdBehaviour? standIns = null, Action<Prefs>? beforeStart = null, int seed = 7, INativeBridge? webView = null,
+        IPreferenceStore? store = null)
     {
         Level.LevelFixture.ResetStatics();
-        Host = PlayWorld.Create();
+        Host = PlayWorld.Create(store: store);
         World.Log.AddSink(Log);
         beforeStart?.Invoke(World.Prefs);
         AdNetworks networks;
@@ -22,7 +23,7 @@ public sealed class AdsFixture : IDisposable
             networks = StandIns.Networks;
         }
         else networks = Fakes.Networks;
-        World.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(new FirstSceneServices(networks, Reachability)));
+        World.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(new FirstSceneServices(networks, Reachability) { WebView = webView }));
         World.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, w => w.CreateObject("Menu stand-in"));
         World.Scenes.LoadNow(SceneNames.First);
         Host.RunFrame();
@@ -37,6 +38,9 @@ public sealed class AdsFixture : IDisposable
     public AdManager Manager => AdManager.instance!;
     public AdController Adapter => AdController.instance!;
     public bool MenuShown => World.Find("Menu stand-in") != null;
+    /// <summary>The links handed to the browser so far, in order.</summary>
+    public List<string> OpenedLinks => Log.Lines.Select(l => l.Line).Where(l => l.StartsWith("Would open ", StringComparison.Ordinal))
+        .Select(l => l["Would open ".Length..^" in the browser.".Length]).ToList();
 
     /// <summary>Every toast shown so far, in order.</summary>
     public List<string> Toasts => Log.Lines.Select(l => l.Line).Where(l => l.StartsWith("Toast: ", StringComparison.Ordinal)).Select(l => l["Toast: ".Length..]).ToList();

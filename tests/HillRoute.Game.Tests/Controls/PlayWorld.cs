@@ -6,9 +6,11 @@ namespace HillRoute.Game.Tests;
 public static class PlayWorld
 {
     /// <summary>A fresh world; <paramref name="audioDevice"/> plays its sounds through the audio device instead of silently.</summary>
-    public static HeadlessHost Create(bool audioDevice = false)
+    /// <param name="store">The preference store, to play a restart on what an earlier run saved; a fresh one when null.</param>
+    public static HeadlessHost Create(bool audioDevice = false, IPreferenceStore? store = null)
     {
-        var world = PlatformSystems.AddTo(new World { RethrowHookFailures = true, UsesAudioDevice = audioDevice });
+        var prefs = store != null ? new Prefs(store) : null;
+        var world = PlatformSystems.AddTo(new World(prefs) { RethrowHookFailures = true, UsesAudioDevice = audioDevice });
         GameContext.World = world;
         return new HeadlessHost(world);
     }

@@ -142,7 +142,9 @@ public sealed partial class AdManager : Component
     private void OnSceneLoaded(SceneDefinition scene)
     {
         World.Log.Info($"Scene \"{scene.Name}\" loaded.");
-        if (scene.BuildIndex == SceneNames.MainMenuIndex) Visibility.Show(Loading, false);
+        if (scene.BuildIndex != SceneNames.MainMenuIndex) return;
+        Visibility.Show(Loading, false);
+        OpenMenuAdOnce();
     }
 
     // ---- page reports ----
@@ -290,7 +292,11 @@ public sealed partial class AdManager : Component
         else if (rewardCoins > 0) AddCoinsWithDelay(SocialRewardDelay, rewardCoins, RewardDescType.Sharing);
     }
 
-    public void ShowToast(string msg) => World.Ui.ShowToast(msg);
+    public void ShowToast(string msg)
+    {
+        if (LiveInstance.Is(WebViewController.instance)) WebViewController.instance!.ShowToastMsg(msg);
+        else World.Ui.ShowToast(msg);
+    }
 
     /// <summary>True when the platform reports the internet reachable.</summary>
     public bool isWifi_OR_Data_Availble() => Reachability?.IsReachable ?? false;

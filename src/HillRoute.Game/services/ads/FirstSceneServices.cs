@@ -6,5 +6,7 @@ public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Re
     public StudioLinks Links { get; init; } = StudioLinks.BuiltIn;
     public IPushClient? Push { get; init; }
     public IGamesClient? Games { get; init; }
+    /// <summary>The native web view: the studio's more-games and exit pages, toasts and sharing.</summary>
+    public INativeBridge? WebView { get; init; }
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
 }
