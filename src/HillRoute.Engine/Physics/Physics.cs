@@ -59,6 +59,7 @@ public sealed class Physics : EngineSystem
         triggers = new TriggerTracker(this);
         world.BroadPhaseFilter = triggers;
         world.PreSubStep += RunSubsteps;
+        world.PostSubStep += _ => RescueUnsoundBodies();
         beginCollide = ContactBegan;
         endCollide = ContactEnded;
         rayFilter = AcceptForCast;
@@ -112,6 +113,7 @@ public sealed class Physics : EngineSystem
         }
         Flush();
         PushTransforms(dt);
+        RescueUnsoundBodies();
         KeepWakingAwake();
         newContacts.Clear();
         stepping = true;
@@ -156,6 +158,13 @@ public sealed class Physics : EngineSystem
             var rotation = t.Rotation;
             var center = position + Vector3.Transform(rb.CenterOfMass, rotation);
             var j = body.Jitter;
+            if (!IsSound(center.ToJitter()) || !IsSound(rotation.ToJitter()))
+            {
+                // The solver's setters would carry the broken pose straight into the broad phase.
+                Rescue(rb);
+                body.SyncedVersion = t.Version;
+                continue;
+            }
             if (rb.IsKinematic && Vector3.Distance(center, j.Position.ToNumerics()) < KinematicTeleportDistance)
             {
                 j.Velocity = ((center - j.Position.ToNumerics()) / dt).ToJitter();
@@ -250,8 +259,48 @@ public sealed class Physics : EngineSystem
             rb.previousRotation = rb.followingTransform ? rotation : rb.currentRotation;
             rb.currentPosition = position;
             rb.currentRotation = rotation;
+            rb.soundCenter = j.Position;
+            rb.soundOrientation = j.Orientation;
         }
     }
+
+    // ---- broken numbers ----
+
+    /// <summary>
+    /// A body whose pose or velocity is not a number (a blow made of a bad value, a deep overlap thrown apart)
+    /// would make the solver's broad phase throw and stop the game; it is put back where it last stood soundly,
+    /// at rest. Runs before the step and after each sub-step, so a broken number never reaches the broad phase.
+    /// </summary>
+    private void RescueUnsoundBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            ref var data = ref rb.body!.Jitter.Data;
+            if (!IsSound(data.Position) || !IsSound(data.Velocity) || !IsSound(data.AngularVelocity) || !IsSound(data.Orientation)) Rescue(rb);
+        }
+    }
+
+    private void Rescue(RigidBody rb)
+    {
+        ref var data = ref rb.body!.Jitter.Data;
+        data.Position = rb.soundCenter;
+        data.Orientation = rb.soundOrientation;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        var rotation = rb.soundOrientation.ToNumerics();
+        var position = rb.soundCenter.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
+        rb.previousPosition = rb.currentPosition = position;
+        rb.previousRotation = rb.currentRotation = rotation;
+        rb.followingTransform = false;
+        if (rb.reportedUnsound) return;
+        rb.reportedUnsound = true;
+        World.Log.Warning($"Physics: \"{rb.Object.Name}\" moved by numbers that are not numbers; it is put back where it last stood and stopped.");
+    }
+
+    private static bool IsSound(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsSound(in JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static void WriteTransform(RigidBody rb, float alpha)
     {
@@ -396,6 +445,8 @@ public sealed class Physics : EngineSystem
         rb.ApplyTo(body);
         rb.previousPosition = rb.currentPosition = t.Position;
         rb.previousRotation = rb.currentRotation = t.Rotation;
+        rb.soundCenter = j.Position;
+        rb.soundOrientation = j.Orientation;
         body.SyncedVersion = t.Version;
         body.MassDirty = true;
         massDirty = true;

@@ -25,6 +25,10 @@ public sealed class RigidBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal bool followingTransform;
+    /// <summary>The solver's pose after the last step whose numbers were all sound, and whether a broken one was logged.</summary>
+    internal JVector soundCenter;
+    internal JQuaternion soundOrientation = JQuaternion.Identity;
+    internal bool reportedUnsound;
     /// <summary>Steps left in which the body may not fall asleep, after it was woken.</summary>
     internal int wakeSteps;
 
