@@ -18,6 +18,7 @@ public sealed class LevelGeometry
         Markings = LaneMarkingBuilder.Build(path);
         Rails = GuardRailPlanner.Plan(terrain);
         RailMesh = GuardRailBuilder.Build(path, Rails);
+        RailFace = GuardRailBuilder.BuildFace(path, Rails);
         Props = PropScatter.Place(terrain);
     }
 
@@ -28,6 +29,8 @@ public sealed class LevelGeometry
     public MeshData Markings { get; }
     public IReadOnlyList<GuardRail> Rails { get; }
     public MeshData RailMesh { get; }
+    /// <summary>The rails' smooth road-side face, their collider; the drawn mesh is not touched.</summary>
+    public MeshData RailFace { get; }
     public IReadOnlyList<PropPlacement> Props { get; }
 
     public static LevelGeometry Build(LevelDefinition level)

@@ -77,8 +77,11 @@ public static class LevelWorldBuilder
         BackdropBuilder.Add(world, root, geometry, materials);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)
+        {
+            WorldObjects.Drawn(world, "Guard Rails", root, geometry.RailMesh, materials.Steel);
             // Rails keep the truck on the road; brushing one is no crash.
-            WorldObjects.Solid(world, "Guard Rails", root, geometry.RailMesh, WorldObjects.RailTag, materials.Steel);
+            WorldObjects.Solid(world, "Guard Rail Face", root, geometry.RailFace, WorldObjects.RailTag);
+        }
     }
 
     private static SceneObject AddFinish(World world, Transform root, RoadPath path, Placement finish, WorldMaterials materials)

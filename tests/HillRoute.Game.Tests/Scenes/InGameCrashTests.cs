@@ -69,6 +69,28 @@ public sealed class InGameCrashTests : IDisposable
     }
 
     [Theory]
+    [InlineData(6, 8, 25)]
+    [InlineData(12, 8, 25)]
+    [InlineData(20, 12, 25)]
+    [InlineData(15, 0, 15)]
+    public void A_truck_driven_into_a_rail_at_a_shallow_angle_slides_along_it_and_drives_on(float outward, float speed, float metres)
+    {
+        var rail = LevelOne.Rails.Where(r => r.To - r.From > 80).OrderByDescending(r => r.To - r.From).First();
+        var at = rail.From + 20;
+        Drive();
+        Place(at, rail.Side * (LevelOne.Path.Road.HalfWidth - 1.2f), rail.Side, outward, speed);
+        scene.World.Input.Simulated.KeyDown(Key.W);
+
+        scene.Host.Advance(4);
+
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+        var (along, offset) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        Assert.True(along - at > metres, $"the truck got {along - at:F1} m along the rail in 4 s");
+        Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5, $"the truck is down to {Truck.Get<RigidBody>()!.Velocity.Length():F1} m/s");
+        Assert.InRange(MathF.Abs(offset), 0, GuardRailBuilder.Offset(LevelOne.Path.Road) + 0.5f);
+    }
+
+    [Theory]
     [InlineData(false, "You crashed into the hillside.")]
     [InlineData(true, "The truck rolled over.")]
     public void A_crash_is_heard_and_felt_at_once_and_the_fail_page_names_it_two_seconds_later(bool upsideDown, string reason)

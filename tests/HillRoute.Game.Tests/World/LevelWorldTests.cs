@@ -49,7 +49,8 @@ public class LevelWorldTests
         var level = Build(world, 13);
 
         Assert.Equal("Road", Named(level, "Road Surface").Tag);
-        Assert.Equal("Rail", Named(level, "Guard Rails").Tag);
+        Assert.Equal("Rail", Named(level, "Guard Rail Face").Tag);
+        Assert.Null(Named(level, "Guard Rails").Get<Collider>());
         Assert.NotNull(Named(level, "Road Surface").Transform.Find("Verges"));
         var crashes = new List<(SceneObject Surface, string What)>
         {

@@ -5,7 +5,7 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// One garage truck as level play needs it: the truck of that index with its model, door and door point, made
-/// drivable by keyboard and gamepad, with the swinging door and the link to the level.
+/// drivable by keyboard and gamepad, glancing off guard rails, with the swinging door and the link to the level.
 /// </summary>
 public static class InGameTruckModel
 {
@@ -15,6 +15,7 @@ public static class InGameTruckModel
         var truck = TruckFactory.Build(world, index, catalogue, parent);
         truck.Door.Add(new CarDoor { rotatetype = CarDoor.RotateType.Y });
         truck.Object.Add<DeviceDriver>();
+        truck.Object.Add<RailSlide>();
         truck.Object.Add(new PlayerManager { carDoor = truck.Door, mirror = mirror });
         return truck;
     }

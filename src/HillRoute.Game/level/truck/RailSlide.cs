@@ -1,0 +1,92 @@
+using System.Numerics;
+using HillRoute.Engine;
+using HillRoute.Vehicles;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// Lets the truck glance off a guard rail. Its tyres grip only along its heading, so a truck pressed against a
+/// rail at an angle cannot slide along it and jams; a driver expects to scrape along and drive on. While its side
+/// touches a rail and it moves (or is driven) into it, the truck is turned along the rail and its motion into the
+/// rail is taken out. Runs inside the solver's sub-steps, after the wheels, so the turn is not undone by them.
+/// </summary>
+public sealed class RailSlide : Component, IPhysicsSubstep
+{
+    /// <summary>How far beyond its sides the truck feels for a rail.</summary>
+    private const float Reach = 0.1f;
+    /// <summary>Turn towards the rail's line per radian of angle, and its ceiling, in radians a second.</summary>
+    private const float TurnPerAngle = 5f, MaxTurn = 1.2f;
+    /// <summary>Below this speed the turn fades, unless the driver is pushing: a parked truck stays as it is.</summary>
+    private const float FullTurnSpeed = 3f;
+    /// <summary>Where along the truck it feels, as fractions of half its length from the middle (front is -Z).</summary>
+    private static readonly float[] Stations = [-0.9f, 0f, 0.9f];
+
+    private RigidBody? body;
+    private VehicleController? vehicle;
+    private Vector3 halfSize;
+    private float feelHeight;
+
+    protected override void OnEnable()
+    {
+        body = Object.Get<RigidBody>();
+        vehicle = Object.Get<VehicleController>();
+        if (vehicle != null)
+        {
+            var setup = vehicle.Setup;
+            halfSize = setup.BodySize / 2f;
+            feelHeight = setup.BodyBottom + 0.3f;
+        }
+        World.Physics.AddSubstep(this);
+    }
+
+    protected override void OnDisable() => World.Physics.RemoveSubstep(this);
+
+    void IPhysicsSubstep.BeforeSubstep(float dt)
+    {
+        if (body == null || vehicle == null || body.IsKinematic || !IsActiveAndEnabled) return;
+        if (!TouchedRail(out var normal)) return;
+        var velocity = body.Velocity;
+        var forward = Flat(body.Forward);
+        if (forward == Vector3.Zero) return;
+        var heading = Vector3.Dot(velocity, forward) >= 0f ? forward : -forward;
+        var into = Vector3.Dot(velocity, normal);
+        if (into < 0f) body.Velocity = velocity - normal * into;
+        var facing = Vector3.Dot(heading, normal);
+        if (facing >= 0f) return;
+        var along = Vector3.Normalize(heading - normal * facing);
+        var angle = MathF.Asin(MathF.Min(-facing, 1f));
+        var push = MathF.Max(Math.Clamp(velocity.Length() / FullTurnSpeed, 0f, 1f), vehicle.EffectiveInput.Throttle);
+        var turn = MathF.Min(angle * TurnPerAngle, MaxTurn) * push * MathF.Sign(Vector3.Dot(Vector3.Cross(heading, along), WorldAxes.Up));
+        var spin = body.AngularVelocity;
+        body.AngularVelocity = new Vector3(spin.X, turn, spin.Z);
+    }
+
+    /// <summary>Feels out of both sides at the front, middle and back; the rail's face normal points back at the road.</summary>
+    private bool TouchedRail(out Vector3 normal)
+    {
+        normal = default;
+        var rb = body!;
+        var rotation = rb.Rotation;
+        var origin = rb.Position;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        foreach (var station in Stations)
+        {
+            var from = origin + Vector3.Transform(new Vector3(0f, feelHeight, station * halfSize.Z), rotation);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                if (!World.Physics.RayCast(from, right * side, halfSize.X + Reach, out var hit, ignore: rb)) continue;
+                if (hit.Object.Tag != WorldObjects.RailTag) continue;
+                normal = Flat(hit.Normal);
+                if (Vector3.Dot(normal, right * side) > 0f) normal = -normal;
+                if (normal != Vector3.Zero) return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var flat = v with { Y = 0f };
+        return flat.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(flat);
+    }
+}
