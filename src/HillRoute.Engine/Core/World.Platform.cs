@@ -7,4 +7,7 @@ public sealed partial class World
 
     /// <summary>Full screen, quitting and links.</summary>
     public App App => RequireSystem<App>();
+
+    /// <summary>Downloads, handed to the main thread.</summary>
+    public Web Web => RequireSystem<Web>();
 }

@@ -12,6 +12,7 @@ public static class PlatformSystems
         world.AddSystem(new InputSystem());
         world.AddSystem(new UiSystem());
         world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));
+        world.AddSystem(new Web());
         world.AddSystem(new Physics());
         world.AddSystem(new TweenSystem());
         world.AddSystem(new AudioSystem());

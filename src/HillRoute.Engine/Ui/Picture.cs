@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace HillRoute.Engine;
 
 /// <summary>
-/// A picture for UI images, made by code from pixels (the game ships no image files). The pixels are sent to
+/// A picture for UI images, made by code from pixels or read from a PNG file. The pixels are sent to
 /// the GPU the first time a window draws it; headless runs only keep the pixels. A picture can also stand for a
 /// texture owned by someone else, such as a camera's render target.
 /// </summary>
@@ -34,6 +34,13 @@ public sealed class Picture
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A picture is at least 1x1, not {width}x{height}.");
         if (rgba.Length != width * height * 4) throw new ArgumentException($"A {width}x{height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        return new Picture(width, height, rgba);
+    }
+
+    /// <summary>A picture from the bytes of a PNG file; <see cref="InvalidDataException"/> when they are not one.</summary>
+    public static Picture FromPng(ReadOnlySpan<byte> png)
+    {
+        var (width, height, rgba) = PngDecoder.Decode(png);
         return new Picture(width, height, rgba);
     }
 
