@@ -56,6 +56,7 @@ public sealed class Physics : EngineSystem
             SubstepCount = 1,
             SolverIterations = (8, 4),
         };
+        world.DynamicTree.Filter = MayMeet;
         triggers = new TriggerTracker(this);
         world.BroadPhaseFilter = triggers;
         world.PreSubStep += RunSubsteps;
@@ -64,6 +65,19 @@ public sealed class Physics : EngineSystem
         endCollide = ContactEnded;
         rayFilter = AcceptForCast;
         sweepFilter = AcceptForCast;
+    }
+
+    /// <summary>
+    /// The broad phase's first test: shapes of one body never meet, and neither do two static bodies. A level's ground
+    /// is tens of thousands of static triangles whose boxes overlap each other's; kept, those pairs would be walked
+    /// in every step until the tree pruned them.
+    /// </summary>
+    private static bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var a = shapeA.RigidBody;
+        var b = shapeB.RigidBody;
+        return a != b && (a.MotionType != MotionType.Static || b.MotionType != MotionType.Static);
     }
 
     public Vector3 Gravity
@@ -385,6 +399,7 @@ public sealed class Physics : EngineSystem
         body.Jitter.Orientation = t.Rotation.ToJitter();
         body.SyncedVersion = t.Version;
         for (var i = 0; i < c.shapes.Count; i++) body.Jitter.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        HoldStill(c.shapes);
         if (c.IsTrigger) body.TriggerColliders++;
         body.Colliders.Add(c);
         staticColliders.Add(c);
@@ -540,9 +555,20 @@ public sealed class Physics : EngineSystem
             collidersByShape[placed.ShapeId] = c;
         }
         body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        if (owner == null) HoldStill(c.shapes);
         body.Colliders.Add(c);
         if (c.IsTrigger) body.TriggerColliders++;
         c.attached = body;
+    }
+
+    /// <summary>
+    /// A new static body only dozes off after a second awake, and until then the broad phase refreshes the box of
+    /// every one of its shapes each step (a level's ground: tens of thousands). Its shapes are still from the start;
+    /// moving the body updates them as it does once the body sleeps.
+    /// </summary>
+    private void HoldStill(List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++) world.DynamicTree.DeactivateProxy(shapes[i]);
     }
 
     private void Detach(Collider c)

@@ -56,9 +56,32 @@ public class StaticColliderSwitchTests
         Assert.True(physics.RayCast(new Vector3(0, 1, 13.5f), Vector3.UnitX, 10f, out var hit) && hit.Object == bar);
     }
 
-    private static SceneObject Mover(PhysicsFixture f, string name)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(90)]
+    public void A_bar_moved_while_on_stops_rays_and_movers_where_it_now_is_whether_new_or_long_still(int framesBefore)
     {
-        var mover = f.AddBox(name, new Vector3(0, 1, 0), Vector3.One);
+        using var f = new PhysicsFixture(withGround: false);
+        var bar = f.AddBox("Bar", new Vector3(5, 1, 0), new Vector3(0.3f, 2, 4), body: false);
+        for (var i = 0; i < framesBefore; i++) f.Host.RunFrame();
+        bar.Transform.Position = new Vector3(5, 1, 10);
+        f.Host.RunFrame();
+
+        var physics = f.World.Physics;
+        Assert.False(physics.RayCast(new Vector3(0, 1, 0), Vector3.UnitX, 10f, out _));
+        Assert.True(physics.RayCast(new Vector3(0, 1, 10), Vector3.UnitX, 10f, out var hit) && hit.Object == bar);
+        var passing = Mover(f, "Passing");
+        var stopped = Mover(f, "Stopped", z: 10);
+        f.Host.Advance(2);
+        Assert.Empty(passing.Get<HookRecorder>()!.Collisions);
+        Assert.True(passing.Transform.Position.X > 8f, $"the bar left, yet the mover stopped at {passing.Transform.Position}");
+        Assert.Equal("Bar", Assert.Single(stopped.Get<HookRecorder>()!.Collisions).Other.Name);
+        Assert.True(stopped.Transform.Position.X < 5f, $"the bar is there, yet the mover reached {stopped.Transform.Position}");
+    }
+
+    private static SceneObject Mover(PhysicsFixture f, string name, float z = 0)
+    {
+        var mover = f.AddBox(name, new Vector3(0, 1, z), Vector3.One);
         mover.Add<HookRecorder>();
         var body = mover.Get<RigidBody>()!;
         body.UseGravity = false;
