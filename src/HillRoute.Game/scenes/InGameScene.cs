@@ -29,6 +29,8 @@ public static class InGameScene
             reverseClip = DefaultSounds.ReversingBeep,
         };
         foreach (var result in levels) session.levelReward.Add(result.Level?.Reward ?? 0);
+        var played = PlayedChoice(session);
+        var geometry = InGameLevels.StartGeometry(levels, played.Level);
 
         var sessionObject = world.CreateObject("GameManager", root.Transform);
         var screen = new InGameScreen { ShowFps = launch.ShowFps };
@@ -38,8 +40,7 @@ public static class InGameScene
         InGameEnvironment.Build(world, root.Transform, session);
         InGameSounds.Build(world, root.Transform);
 
-        var played = PlayedChoice(session);
-        var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen);
+        var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen, geometry);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
         session.cameraRig = CameraRigBuilder.Build(world, root.Transform, screen.DriverView);
         session.cameraRig.mirrors.AddRange(screen.Mirrors);

@@ -10,9 +10,10 @@ namespace HillRoute.Game;
 /// </summary>
 public static class InGameLevel
 {
-    public static LevelWorld Build(World world, SceneObject level, LevelDefinition definition, InGameScreen screen)
+    public static LevelWorld Build(World world, SceneObject level, LevelGeometry geometry, InGameScreen screen)
     {
-        var built = LevelWorldBuilder.Build(world, definition);
+        var definition = geometry.Level;
+        var built = LevelWorldBuilder.Build(world, geometry);
         built.Root.Transform.SetParent(level.Transform, true);
         var passengers = AddPassengers(built);
         AddSavePoints(level, built);

@@ -13,14 +13,21 @@ public static class InGameLevels
     public static LevelLoadResult[] Load(World world, string contentFolder)
     {
         var levels = new LevelLoadResult[LevelLoader.LevelCount];
+        var firstRead = new bool[levels.Length];
+        // The files are independent and a start waits for all of them, so they are read side by side.
+        Parallel.For(0, levels.Length, i => levels[i] = LevelLibrary.Load(contentFolder, i + 1, out firstRead[i]));
         for (var i = 0; i < levels.Length; i++)
-        {
-            levels[i] = LevelLibrary.Load(contentFolder, i + 1, out var firstRead);
-            if (firstRead)
+            if (firstRead[i])
                 foreach (var problem in levels[i].Problems) world.Log.Error(problem.ToString());
-        }
         return levels;
     }
+
+    /// <summary>
+    /// Starts making the played level's geometry (road, ground, rails, props: pure geometry from its file) on another
+    /// core, so it is done while the rest of the scene is built; null when the level cannot be played.
+    /// </summary>
+    public static Task<LevelGeometry>? StartGeometry(IReadOnlyList<LevelLoadResult> levels, int playedLevel) =>
+        Refusal(levels, playedLevel) == null ? Task.Run(() => LevelGeometry.Build(levels[playedLevel].Level!)) : null;
 
     /// <summary>
     /// Why the level (from 0) cannot be played, in one line that names the file and every problem of it, such as
@@ -36,7 +43,8 @@ public static class InGameLevels
     }
 
     /// <summary>The level objects; returns the world of the played level, or null when it cannot be played.</summary>
-    public static LevelWorld? Build(World world, Transform parent, GameManager session, IReadOnlyList<LevelLoadResult> levels, int playedLevel, InGameScreen screen)
+    public static LevelWorld? Build(World world, Transform parent, GameManager session, IReadOnlyList<LevelLoadResult> levels, int playedLevel, InGameScreen screen,
+        Task<LevelGeometry>? geometry)
     {
         for (var i = 0; i < levels.Count; i++)
         {
@@ -44,8 +52,6 @@ public static class InGameLevels
             level.SetActive(false);
             session.levels.Add(level);
         }
-        return Refusal(levels, playedLevel) == null
-            ? InGameLevel.Build(world, session.levels[playedLevel], levels[playedLevel].Level!, screen)
-            : null;
+        return geometry == null ? null : InGameLevel.Build(world, session.levels[playedLevel], geometry.GetAwaiter().GetResult(), screen);
     }
 }
