@@ -23,12 +23,7 @@ public class LevelFrameBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) { content = Path.Combine(directory.FullName, "content"); return; }
-        throw new DirectoryNotFoundException("No content folder found.");
-    }
+    public void Setup() => content = FrameProbeTools.ContentFolder();
 
     [IterationSetup]
     public void StartLevel()

@@ -13,12 +13,7 @@ public class LevelGeometryBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-            if (Directory.Exists(Path.Combine(directory.FullName, "content", "levels"))) { content = Path.Combine(directory.FullName, "content"); return; }
-        throw new DirectoryNotFoundException("No content folder found.");
-    }
+    public void Setup() => content = FrameProbeTools.ContentFolder();
 
     [Benchmark]
     public LevelLoadResult Load() => LevelLoader.Load(content, Level);
