@@ -45,7 +45,7 @@ public sealed class CastRegion
             found = i;
         }
         if (found < 0) return false;
-        hit = new RayHit(colliders[found], origin + unit * best, Vector3.Normalize(bestNormal.ToNumerics()), best);
+        hit = new RayHit(colliders[found], origin + unit * best, RayHit.FacingNormal(bestNormal.ToNumerics(), unit), best);
         return true;
     }
 

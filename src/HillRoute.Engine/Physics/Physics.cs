@@ -766,7 +766,7 @@ public sealed class Physics : EngineSystem
         if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
             return false;
         var collider = collidersByShape[((RigidBodyShape)proxy!).ShapeId];
-        hit = new RayHit(collider, origin + unit * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+        hit = new RayHit(collider, origin + unit * lambda, RayHit.FacingNormal(normal.ToNumerics(), unit), lambda);
         return true;
     }
 
@@ -787,7 +787,7 @@ public sealed class Physics : EngineSystem
             return false;
         var collider = collidersByShape[((RigidBodyShape)proxy!).ShapeId];
         var n = normal.ToNumerics();
-        hit = new RayHit(collider, pointB.ToNumerics(), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -unit, lambda);
+        hit = new RayHit(collider, pointB.ToNumerics(), RayHit.FacingNormal(n, unit), lambda);
         return true;
     }
 

@@ -22,4 +22,14 @@ public readonly struct RayHit
     public Vector3 Normal { get; }
     /// <summary>Distance travelled along the cast direction before the hit.</summary>
     public float Distance { get; }
+
+    /// <summary>
+    /// The unit normal of a hit; a cast that starts inside a shape gets no normal from the shape, and then the hit
+    /// faces back along the cast instead of being NaN.
+    /// </summary>
+    internal static Vector3 FacingNormal(Vector3 normal, Vector3 castDirection)
+    {
+        var length = normal.Length();
+        return length > 1e-12f && float.IsFinite(length) ? normal / length : -castDirection;
+    }
 }

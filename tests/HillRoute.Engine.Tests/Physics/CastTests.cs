@@ -105,4 +105,23 @@ public class CastTests
         Assert.Equal(2.5f, hit.Distance, 2);
         Assert.Equal(0f, hit.Point.Y, 2);
     }
+
+    [Fact]
+    public void A_ray_that_starts_inside_a_box_hits_it_at_once_with_a_normal_facing_back_along_the_ray_not_nan()
+    {
+        // A wheel whose ray starts inside a kerb or a rail stood on it with a NaN push and lost the truck.
+        using var f = new PhysicsFixture(withGround: false);
+        f.AddBox("Block", Vector3.Zero, new Vector3(2f, 2f, 2f), body: false);
+        var from = new Vector3(0, 0.5f, 0);
+        var region = new CastRegion();
+        f.World.Physics.Gather(region, from, from - new Vector3(0, 5, 0));
+
+        Assert.True(f.World.Physics.RayCast(from, -WorldAxes.Up, 5f, out var hit));
+        Assert.True(region.RayCast(from, -WorldAxes.Up, 5f, out var gathered));
+        foreach (var h in new[] { hit, gathered })
+        {
+            Assert.Equal(0f, h.Distance, 3);
+            Assert.Equal(WorldAxes.Up, h.Normal);
+        }
+    }
 }

@@ -90,6 +90,38 @@ public sealed class InGameCrashTests : IDisposable
         Assert.InRange(MathF.Abs(offset), 0, GuardRailBuilder.Offset(LevelOne.Path.Road) + 0.5f);
     }
 
+    /// <summary>Spots where a truck that brushed the rail used to stop dead or break through it.</summary>
+    public static TheoryData<int, float, float, float> RailBrushes => new()
+    {
+        // rail (by start), distance along the road, degrees towards the rail, speed in m/s
+        { 106, 174, 15, 9 },
+        { 106, 188, 15, 9 },
+        { 306, 318, 15, 9 },
+        { 306, 325, 15, 9 },
+        { 306, 444, 10, 6 },
+        { 306, 400, 35, 17 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RailBrushes))]
+    public void A_truck_that_brushes_a_guard_rail_slides_along_it_and_drives_on_when_steered_away(int railFrom, float at, float outward, float speed)
+    {
+        var rail = LevelOne.Rails.Single(r => MathF.Round(r.From) == railFrom);
+        Drive();
+        Place(at, rail.Side * (LevelOne.Path.Road.HalfWidth - 0.5f), rail.Side, outward, speed);
+        var keys = scene.World.Input.Simulated;
+        keys.KeyDown(Key.Up);
+        scene.Host.Advance(1.5);
+        keys.KeyDown(rail.Side > 0 ? Key.Left : Key.Right);
+        scene.Host.Advance(1.5);
+
+        var (along, offset) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+        Assert.InRange(MathF.Abs(offset), 0, GuardRailBuilder.Offset(LevelOne.Path.Road) + 0.5f);
+        Assert.True(along - at > 15f, $"only {along - at:0.0} m further after 3 s");
+        Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5f, $"down to {Truck.Get<RigidBody>()!.Velocity.Length():0.0} m/s");
+    }
+
     [Theory]
     [InlineData(false, "You crashed into the hillside.")]
     [InlineData(true, "The truck rolled over.")]
