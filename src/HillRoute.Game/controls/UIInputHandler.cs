@@ -53,7 +53,8 @@ public sealed class UIInputHandler : Component
             case "SettingsClose": Live(pages)?.Close_Settings(); break;
             case "Sound": Live(SettingsZavik._instance)?.CheckSound(); break;
             case "Rate": Live(AdManager.instance)?.ShowRatePopUp(); break;
-            case "Share" or "MoreGames": World.Log.Info($"\"{buttonName}\": the ad and engagement manager offers no such page yet."); break;
+            case "Share": Live(AdManager.instance)?.FacebookShare(0); break;
+            case "MoreGames": Live(AdManager.instance)?.ShowMoreGames(); break;
             case "PreviousCar": Live(garage)?.PreviousClick(); break;
             case "NextCar": Live(garage)?.NextClick(); break;
             case "CarBuy": Live(garage)?.BuyClick(garage!.carIndex); break;

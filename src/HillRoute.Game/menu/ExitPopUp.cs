@@ -3,10 +3,10 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The exit confirmation: the back key opens it with its drop-in and closes it again; "Yes" quits. While the ad
-/// and engagement manager cannot tell of a network connection and an exit page, the back key simply toggles it.
+/// The exit confirmation: the back key opens it with its drop-in and closes it again; "Yes" quits. Online with an
+/// exit page from the remote configuration, the back key on the main menu opens the studio's exit page instead.
 /// On a page with a way back of its own (the level selection, the garage, the settings), the back key takes that
-/// way instead, as desktop players expect of Escape.
+/// way, as desktop players expect of Escape; a web page or the menu ad over the menu is closed first.
 /// </summary>
 public sealed class ExitPopUp : Component
 {
@@ -25,10 +25,38 @@ public sealed class ExitPopUp : Component
 
     protected override void OnUpdate()
     {
-        if (!World.Input.BackPressed) return;
-        // No connection can be asked about until the manager offers it, so this is the offline case.
+        // Under a full-screen ad the back key is the ad's.
+        if (!World.Input.BackPressed || World.App.Paused) return;
+        var webView = LiveInstance.Is(WebViewController.instance) ? WebViewController.instance : null;
+        // A web page over the game closes first, whatever the exit link says.
+        if (webView is { showWebView: true } or { showExitView: true })
+        {
+            webView.BackPressedAction();
+            return;
+        }
+        if (LiveInstance.Is(MenuAdPage.instance) && MenuAdPage.instance!.IsShowing)
+        {
+            MenuAdPage.instance.Close();
+            return;
+        }
         if (isNativeExtiOpened) Close();
         else if (PageBack() is { } back) Press(back);
+        else if (webView != null && ExitPageOffered()) webView.BackPressedAction();
+        else Open();
+    }
+
+    /// <summary>Online with an exit page delivered, the studio's exit page stands in for the pop-up.</summary>
+    private static bool ExitPageOffered()
+    {
+        var manager = AdManager.instance;
+        return LiveInstance.Is(manager) && manager!.isWifi_OR_Data_Availble() && !string.IsNullOrEmpty(manager.ExitLink);
+    }
+
+    /// <summary>The main menu's exit button: the same way out as the back key there.</summary>
+    public void ExitClick()
+    {
+        var webView = LiveInstance.Is(WebViewController.instance) ? WebViewController.instance : null;
+        if (webView != null && ExitPageOffered()) webView.BackPressedAction();
         else Open();
     }
 

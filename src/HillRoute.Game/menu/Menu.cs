@@ -22,6 +22,18 @@ public sealed class Menu : Component, ICoinLabel
         UpdateCoinText();
         FadeScreenIn();
         AdReports.Report(AdManager.PageType.Menu, 1, 0);
+        // The studio's next game shows beside the main menu once it has come up out of black, and goes with it.
+        Defer(ShowStudioGame, 1f);
+    }
+
+    public void ShowStudioGame()
+    {
+        if (IsActiveAndEnabled && LiveInstance.Is(AdManager.instance)) AdManager.instance!.ShowLCMoreGames();
+    }
+
+    protected override void OnDisable()
+    {
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.HideLCMoreGames();
     }
 
     protected override void OnStart()

@@ -217,6 +217,6 @@ public sealed class Upgrade : Component, ICoinLabel
     {
         World.Log.Info("Share asked for in the garage.");
         World.Prefs.SetString(GameEnum.isShareDone, "true");
-        World.Log.Info("No ad and engagement manager can share yet.");
+        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.FacebookShare(0);
     }
 }

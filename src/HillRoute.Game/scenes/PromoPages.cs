@@ -30,9 +30,10 @@ public static class PromoPages
         var picture = UiElements.Image(sheet, "MenuAdImg", page.PictureBox, Color4.White);
         picture.Object.Add(new UiButton()).AddClickAction(page.MenuAdClick);
         page.MenuAdImg = picture;
-        var close = style.RoundButton(picture, "CloseBtn", "X", 110f, InGameStyle.Danger, new Vector2(-10f, -10f), MenuParts.TopRight, 60f);
-        close.AddClickAction(page.Close);
-        page.CloseBtn = close.Object;
+        // The button and its lip grow in together, so they sit in one holder.
+        var holder = UiElements.Rect(picture, "CloseBtn", new Vector2(110f), new Vector2(-10f, -10f), MenuParts.TopRight);
+        style.RoundButton(holder, "Close", "X", 110f, InGameStyle.Danger, Vector2.Zero, new Vector2(0.5f), 60f).AddClickAction(page.Close);
+        page.CloseBtn = holder.Object;
         return page;
     }
 

@@ -35,10 +35,12 @@ public sealed class PageFlowTests
             Assert.Equal(1, first.World.Prefs.GetInt(GameEnum.levelUnlocked));
             Assert.Equal("false", first.World.Prefs.GetString(GameEnum.isShareDone));
         }
-        Assert.Equal(["totalCoins", "vehiclePurchased", "levelUnlocked", "isShareDone"], store.Writes);
+        // The follow card moves its turn on at every showing; that is its own key, not a default.
+        List<string> Defaults() => store.Writes.Where(k => k != SocialBtnsController.BtnTypeKey).ToList();
+        Assert.Equal(["totalCoins", "vehiclePurchased", "levelUnlocked", "isShareDone"], Defaults());
 
         using var second = new MenuFixture(store);
-        Assert.Equal(4, store.Writes.Count);
+        Assert.Equal(4, Defaults().Count);
     }
 
     [Fact]

@@ -32,13 +32,15 @@ public static class MenuMainPage
         var playArrival = UiElements.Rect(column, "PlayArrival", new Vector2(520f, 160f), new Vector2(0f, 170f));
         var play = parts.Direct(playArrival, "PlayButton", "▶  PLAY", new Vector2(520f, 160f), InGameStyle.Go, Vector2.Zero, menu.PlayClick, fontSize: 76f);
         var settings = parts.Named(column, "SettingsOpen", "Settings", new Vector2(440f, 118f), InGameStyle.Calm, new Vector2(0f, -10f), fontSize: 52f);
-        var quit = parts.Direct(column, "ExitButton", "Exit", new Vector2(440f, 118f), InGameStyle.Danger, new Vector2(0f, -160f), exit.Open, fontSize: 52f);
-        page.Object.Add(new ScaleUI { buttons = [playArrival.Object, MenuParts.Holder(settings), MenuParts.Holder(quit)] });
+        var moreGames = parts.Named(column, "MoreGames", "More Games", new Vector2(440f, 118f), InGameStyle.Action, new Vector2(0f, -160f), fontSize: 52f);
+        var quit = parts.Direct(column, "ExitButton", "Exit", new Vector2(440f, 118f), InGameStyle.Danger, new Vector2(0f, -310f), exit.ExitClick, fontSize: 52f);
+        page.Object.Add(new ScaleUI { buttons = [playArrival.Object, MenuParts.Holder(settings), MenuParts.Holder(moreGames), MenuParts.Holder(quit)] });
         page.Object.Add(new RandomButtonsTween { buttons = [MenuParts.Holder(play)] });
 
         var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
-            new Vector2(-330f, 120f), MenuParts.Bottom, FontStyle.Regular);
+            new Vector2(-330f, -470f), MenuParts.Top, FontStyle.Regular);
         hint.Object.Add(new CrossFade { loop = true, waitTime = 1.6f, duration = 0.6f });
+        MenuSocialPanel.Build(page, parts);
 
         // Drawn last, over the whole page, and hidden with it: a scene that opens on the level selection is never black.
         menu.screenFader = UiElements.Image(page, "ScreenFader", Vector2.Zero, Color4.Black);

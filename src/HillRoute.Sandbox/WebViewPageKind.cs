@@ -1,0 +1,3 @@
+namespace HillRoute.Sandbox;
+
+public enum WebViewPageKind { MoreGames, Exit }
