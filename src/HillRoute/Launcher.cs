@@ -79,6 +79,8 @@ public static class Launcher
         if (options.Headless && tape is { IsReplay: true }) return RunReplay(world, scene, options, tape);
         if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options, tape);
         if (options.Headless) return RunHeadless(world, scene, options, tape);
+        // The level is got ready on other cores while the window opens.
+        if (scene == SceneNames.InGame && options.Level is { } level) LevelAhead.Start(world, ContentFolder.Default, level);
         return RunWindow(world, scene, options, tape);
     }
 

@@ -15,6 +15,7 @@ public static class ProceduralTextures
     private static readonly Lazy<Texture> bark = new(() => Paint("Bark", 128, 256, BarkPixel));
     private static readonly Lazy<Texture> leaves = new(() => Paint("Leaves", 128, 128, LeavesPixel));
     private static readonly Lazy<Texture> water = new(() => Paint("Water", 128, 128, WaterPixel));
+    private static readonly Lazy<Texture>[] all = [asphalt, grass, sand, snow, rock, bark, leaves, water];
 
     public static Texture Asphalt => asphalt.Value;
     public static Texture Grass => grass.Value;
@@ -25,6 +26,9 @@ public static class ProceduralTextures
     public static Texture Leaves => leaves.Value;
     /// <summary>Light streaks along u on a near-white ground, for a material colour to tint and an offset along u to set flowing.</summary>
     public static Texture Water => water.Value;
+
+    /// <summary>Paints every texture not painted yet, side by side, for a start with cores to spare before its scene asks for them.</summary>
+    public static void PaintAll() => Parallel.ForEach(all, texture => _ = texture.Value);
 
     /// <summary>Makes a texture from a function of (u, v) in 0..1, v down the picture.</summary>
     public static Texture Paint(string name, int width, int height, Func<float, float, Color4> pixel)

@@ -27,7 +27,7 @@ public static class InGameLevels
     /// core, so it is done while the rest of the scene is built; null when the level cannot be played.
     /// </summary>
     public static Task<LevelGeometry>? StartGeometry(IReadOnlyList<LevelLoadResult> levels, int playedLevel) =>
-        Refusal(levels, playedLevel) == null ? Task.Run(() => LevelGeometry.Build(levels[playedLevel].Level!)) : null;
+        Refusal(levels, playedLevel) == null ? LevelAhead.GeometryOf(levels[playedLevel].Level!) : null;
 
     /// <summary>
     /// Why the level (from 0) cannot be played, in one line that names the file and every problem of it, such as
