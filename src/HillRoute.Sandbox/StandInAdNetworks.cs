@@ -74,12 +74,24 @@ public sealed class StandInAdNetworks : EngineSystem
 
     protected override void BeginFrame()
     {
-        if (pending.Count == 0) return;
         var now = World.Clock.RealTime + 1e-6;
         var frame = World.Clock.FrameCount;
-        // Deliveries may queue more; those wait for a later frame.
-        var due = pending.Where(p => p.Due <= now && p.PostedInFrame < frame).ToList();
-        pending.RemoveAll(p => p.Due <= now && p.PostedInFrame < frame);
+        for (var i = 0; i < pending.Count; i++)
+            if (IsDue(pending[i], now, frame))
+            {
+                DeliverDue(now, frame);
+                return;
+            }
+    }
+
+    // Deliveries may queue more; those wait for a later frame.
+    private static bool IsDue(Pending item, double now, long frame) => item.Due <= now && item.PostedInFrame < frame;
+
+    /// <summary>Hands out what has fallen due; only a frame with something due allocates.</summary>
+    private void DeliverDue(double now, long frame)
+    {
+        var due = pending.Where(p => IsDue(p, now, frame)).ToList();
+        pending.RemoveAll(p => IsDue(p, now, frame));
         foreach (var item in due)
         {
             try { item.Deliver(); }

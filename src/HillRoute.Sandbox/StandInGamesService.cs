@@ -170,7 +170,13 @@ public sealed class StandInGamesService : EngineSystem, IGamesClient
 
     protected override void BeginFrame()
     {
-        var due = deliveries.ToList();
+        if (deliveries.Count > 0) Deliver();
+    }
+
+    /// <summary>Answers queued since the last frame; a frame with none allocates nothing.</summary>
+    private void Deliver()
+    {
+        var due = deliveries.ToArray();
         deliveries.Clear();
         foreach (var deliver in due)
         {

@@ -110,14 +110,12 @@ public sealed class StandInPushService : EngineSystem, IPushClient
 
     protected override void BeginFrame()
     {
-        var due = deliveries.ToList();
-        deliveries.Clear();
-        foreach (var deliver in due)
-        {
-            try { deliver(); }
-            catch (Exception e) { World.Log.Error($"Test push service: a callback failed in its handler: {e}"); }
-        }
-        if (!IsStarted || World.Clock.RealTime < nextDueCheck) return;
+        if (deliveries.Count > 0) Deliver();
+        if (IsStarted && World.Clock.RealTime >= nextDueCheck) CheckDue();
+    }
+
+    private void CheckDue()
+    {
         nextDueCheck = World.Clock.RealTime + DueCheckSeconds;
         var arrived = MoveDueToTray();
         foreach (var notification in Tray().Where(n => arrived.Contains(n.Id)))
@@ -126,6 +124,18 @@ public sealed class StandInPushService : EngineSystem, IPushClient
             catch (Exception e) { World.Log.Error($"Test push service: the received handler failed: {e}"); }
         }
         if (arrived.Count > 0) ShowNext();
+    }
+
+    /// <summary>Answers queued since the last frame; a frame with none allocates nothing.</summary>
+    private void Deliver()
+    {
+        var due = deliveries.ToArray();
+        deliveries.Clear();
+        foreach (var deliver in due)
+        {
+            try { deliver(); }
+            catch (Exception e) { World.Log.Error($"Test push service: a callback failed in its handler: {e}"); }
+        }
     }
 
     private List<string> MoveDueToTray()
