@@ -31,7 +31,11 @@ public sealed class StandInWebView(Func<IReadOnlyList<StudioGame>> games) : Engi
     {
         switch (method)
         {
-            case "SetToastObj": Expect(method, args, 0); ToastsReady = true; break;
+            case "SetToastObj":
+                Expect(method, args, 0);
+                ToastsReady = true;
+                World.Log.Info("Test web view: ready for toasts.");
+                break;
             case "ShowToastMessage": World.Ui.ShowToast(Text(method, args, 1, 0)); break;
             case "LoadDummyExitView": PreparedExitPage = Text(method, args, 1, 0); break;
             case "LoadDummyMoreGamesView": PreparedMoreGamesPage = Text(method, args, 1, 0); break;

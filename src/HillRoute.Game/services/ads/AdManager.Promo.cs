@@ -22,7 +22,7 @@ public sealed partial class AdManager
     public List<string> MgLinkToList = new();
     public bool IsMenuAdOpened;
     /// <summary>The link the platform share hands on; a setting, replaced by the remote configuration.</summary>
-    public string ShareUrl = "https://apps.hillroute.example/store/apps/details?id=" + GameIdentity.PackageId;
+    public string ShareUrl = StudioLinks.BuiltIn.StoreDetailsFor(GameIdentity.PackageId)!;
 
     /// <summary>Opens the menu ad page on the first menu load of a run that has its picture and the page switched on.</summary>
     private void OpenMenuAdOnce()
