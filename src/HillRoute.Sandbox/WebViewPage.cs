@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Web;
 using HillRoute.Engine;
+using HillRoute.Game;
 
 namespace HillRoute.Sandbox;
 
@@ -64,6 +65,8 @@ public sealed class WebViewPage : Component
             CloseButton = UiElements.Button(canvas, "Close", "Close", new Vector2(360, 110), Color4.FromBytes(200, 60, 60), new Vector2(0, 130), new Vector2(0.5f, 0f), fontSize: 52);
         }
         CloseButton.AddClickAction(CloseByPlayer);
+        // Escape is the game's back key and closes the page through the bridge; Enter takes the page's own way out.
+        canvas.Object.Add(new ConfirmKey { button = ExitButton ?? CloseButton });
     }
 
     private List<UiButton> BuildTiles(UiCanvas canvas, IReadOnlyList<StudioGame> games, float firstRowY)

@@ -38,6 +38,18 @@ public class ExitPageTests
     }
 
     [Fact]
+    public void On_the_keyboard_escape_opens_the_exit_page_and_enter_leaves()
+    {
+        using var game = new PromoFixture(configure: PromoFixture.Configured);
+        game.Back();
+        game.World.Input.Simulated.KeyDown(HillRoute.Engine.Key.Enter);
+        game.Host.RunFrame();
+        game.World.Input.Simulated.KeyUp(HillRoute.Engine.Key.Enter);
+        game.Host.RunFrames(2);
+        Assert.True(game.World.App.QuitRequested);
+    }
+
+    [Fact]
     public void Staying_on_the_exit_page_closes_it_and_tells_the_game_so_the_next_back_key_opens_it_again()
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured);
