@@ -33,6 +33,8 @@ public sealed class Menu : Component, ICoinLabel
 
     protected override void OnDisable()
     {
+        // A showing cut short must not open the panel later, or one more game would be counted as shown.
+        CancelDeferred(nameof(ShowStudioGame));
         if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.HideLCMoreGames();
     }
 

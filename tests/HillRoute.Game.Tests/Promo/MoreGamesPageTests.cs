@@ -88,6 +88,25 @@ public class MoreGamesPageTests
     }
 
     [Fact]
+    public void A_main_menu_left_before_its_game_showed_does_not_count_that_game_as_shown()
+    {
+        using var game = new PromoFixture(configure: PromoFixture.Configured);
+        var panel = LCMoreGames.instance!;
+        var pages = PageHandler._instance!;
+        pages.Open_LevelSelection();
+        game.Host.RunFrames(2);
+        pages.Open_Menu();
+        game.Host.Advance(0.3);
+        pages.Open_LevelSelection();
+        game.Host.RunFrames(2);
+        pages.Open_Menu();
+
+        game.Host.Advance(1.5);
+        Assert.True(panel.IsShowing);
+        Assert.Equal(1, panel.MGList.FindIndex(e => e.ActiveSelf));
+    }
+
+    [Fact]
     public void The_share_button_hands_the_share_link_to_the_platform()
     {
         using var game = new PromoFixture();
