@@ -20,8 +20,9 @@ public static class MainMenuScene
         var root = world.CreateObject("MainMenu");
         root.SetActive(false);
         var catalogue = TruckFactory.LoadCatalogue(contentFolder, world.Log);
+        var levels = InGameLevels.Load(world, contentFolder);
         Sounds(world, root.Transform);
-        var (menuEnvironment, menuCamera) = MenuBackdrops.MenuEnvironment(world, root.Transform, contentFolder, catalogue);
+        var (menuEnvironment, menuCamera) = MenuBackdrops.MenuEnvironment(world, root.Transform, levels, catalogue);
         var (upgradeEnvironment, stand, trucks) = MenuBackdrops.UpgradeEnvironment(world, root.Transform, catalogue);
 
         var style = new InGameStyle();
@@ -37,7 +38,7 @@ public static class MainMenuScene
         var handler = new PageHandler
         {
             menuPage = MenuMainPage.Build(canvas, parts, exit),
-            levelSelectionPage = MenuLevelPage.Build(canvas, parts, Rewards(contentFolder)),
+            levelSelectionPage = MenuLevelPage.Build(canvas, parts, Rewards(levels)),
             upgradePage = MenuGaragePage.Build(canvas, parts, catalogue, stand, trucks, loading).Object,
             settingsPages = MenuSettingsPage.Build(canvas, parts),
             menuEnvironment = menuEnvironment,
@@ -59,10 +60,5 @@ public static class MainMenuScene
         });
 
     /// <summary>Each level's coin reward, shown on its button; 0 for a level whose file cannot be read.</summary>
-    private static List<int> Rewards(string contentFolder)
-    {
-        var rewards = new List<int>();
-        for (var level = 1; level <= LevelLoader.LevelCount; level++) rewards.Add(LevelLoader.Load(contentFolder, level).Level?.Reward ?? 0);
-        return rewards;
-    }
+    private static List<int> Rewards(IReadOnlyList<LevelLoadResult> levels) => levels.Select(result => result.Level?.Reward ?? 0).ToList();
 }

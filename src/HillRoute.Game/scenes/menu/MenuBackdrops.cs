@@ -15,21 +15,24 @@ public static class MenuBackdrops
     private const int CruisingTruck = 4;
     private static readonly Vector3 StandPosition = new(0f, 0f, 0f);
 
-    public static (SceneObject Environment, Camera Camera) MenuEnvironment(World world, Transform parent, string contentFolder, TruckCatalogue? catalogue)
+    /// <summary>The backdrop level's geometry, kept from one visit of the menu to the next: it is pure data made from the level file.</summary>
+    private static LevelGeometry? backdropGeometry;
+
+    public static (SceneObject Environment, Camera Camera) MenuEnvironment(World world, Transform parent, IReadOnlyList<LevelLoadResult> levels, TruckCatalogue? catalogue)
     {
         var environment = world.CreateObject("MenuEnvironment", parent);
         environment.Add(MenuLook.Of(RenderDemoTheme.Green));
         var cameraObject = world.CreateObject("MenuCamera", environment.Transform);
         var camera = cameraObject.Add(new Camera { FieldOfView = 50f, FarPlane = 900f });
         var backdrop = cameraObject.Add<BackdropCamera>();
-        var loaded = LevelLoader.Load(contentFolder, BackdropLevel);
+        var loaded = levels[BackdropLevel - 1];
         if (loaded.Level == null)
         {
             // Without a road the sky alone stays behind the pages; the menus work all the same.
             world.Log.Error($"The menu backdrop has no road: {string.Join("; ", loaded.Problems)}");
             return (environment, camera);
         }
-        var level = LevelWorldBuilder.Build(world, loaded.Level);
+        var level = LevelWorldBuilder.Build(world, BackdropGeometry(loaded.Level));
         level.Root.Transform.SetParent(environment.Transform, true);
         var truck = StandTruck(world, CruisingTruck, catalogue, environment.Transform);
         var cruise = truck.Add(new RoadCruise { path = level.Geometry.Path, distance = 60f });
@@ -37,6 +40,13 @@ public static class MenuBackdrops
         backdrop.target = truck.Transform;
         backdrop.Place();
         return (environment, camera);
+    }
+
+    private static LevelGeometry BackdropGeometry(LevelDefinition level)
+    {
+        var kept = backdropGeometry;
+        if (kept?.Level == level) return kept;
+        return backdropGeometry = LevelGeometry.Build(level);
     }
 
     /// <summary>The garage hall with the stand; returns the stand (the object that drops and rises) and the trucks on it, truck 0 shown.</summary>
