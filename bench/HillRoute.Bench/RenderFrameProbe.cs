@@ -10,8 +10,9 @@ namespace HillRoute.Bench;
 /// Frame time of a scene through our window host against a bare raylib loop drawing the same list in the same
 /// window, frame for frame in turn so both see the same machine. Both sides draw what the player's camera sees
 /// after culling, without the sky and with every other camera (the map) off; the raw loop draws each renderer's
-/// meshes, split as the engine uploads them, one draw call per piece with raylib's default shader. Software GL
-/// under a virtual screen is slow, so only the ratio means anything.
+/// meshes, split as the engine uploads them, one draw call per piece with raylib's default shader. The engine's
+/// frame is also taken apart: drawing alone, without the UI layer, and with unlit materials. Software GL under a
+/// virtual screen is slow (every full-screen quad of the UI is blended by the CPU), so only the ratios mean anything.
 /// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HillRoute.Bench -- render [scene] [frames]
 /// </summary>
 public static class RenderFrameProbe
@@ -28,7 +29,8 @@ public static class RenderFrameProbe
         using var world = PlatformSystems.AddTo(new World(seed: 1) { HasWindow = true });
         using var host = new WindowHost(world, new WindowOptions { VSync = false });
         GameContext.World = world;
-        GameScenes.Register(world);
+        // The level scene needs the level files; without them it shows its refusal page over an empty world.
+        GameScenes.Register(world, new InGameLaunch(Content: FrameProbeTools.ContentFolder()));
         world.Scenes.LoadNow(scene);
         for (var i = 0; i < 60; i++) host.Step();
         // Hold the view still so both loops draw the same picture.
@@ -45,26 +47,68 @@ public static class RenderFrameProbe
         using var raw = new RawLoop(eye, visible, world.Render.FogColor);
         for (var i = 0; i < 30; i++) raw.Frame();
 
-        var engineTimes = new double[frames];
-        var rawTimes = new double[frames];
-        long allocated = 0;
-        for (var i = 0; i < frames; i++)
+        // The engine's frame split into its parts, each measured in turn with the raw loop: the whole window frame
+        // (update and drawing), the drawing alone, the drawing without the UI layer, and that with unlit materials.
+        var canvases = world.Roots.SelectMany(root => root.GetAllInChildren<UiCanvas>()).Select(c => c.Object).ToList();
+        var lit = visible.Select(r => r.Material).Distinct().Where(m => !m.Unlit).ToList();
+        void Draw()
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            engineTimes[i] = Time(host.Step);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            rawTimes[i] = Time(raw.Frame);
+            RL.Raylib.BeginDrawing();
+            world.Draw();
+            RL.Raylib.EndDrawing();
         }
-        var ours = Summary(engineTimes);
-        var bare = Summary(rawTimes);
-        Console.WriteLine($"both sides: the {visible.Count} renderers the camera sees after culling, no sky, no map camera; {frames} frames each, taken in turn");
-        Console.WriteLine($"engine: {ours.Median:0.00} ms median, {ours.Mean:0.00} ms mean; {world.Render.LastFrameObjectsDrawn} objects in " +
-                          $"{world.Render.LastFrameDrawCalls} draw calls (alike objects instanced), lit shader with fog, the UI layer on top, " +
-                          $"the frame's own update; {allocated / (double)frames:0} bytes allocated a frame");
+        var parts = new (string Name, Action Frame, Action Before)[]
+        {
+            ("window frame (update + drawing, UI on, lit)", host.Step, () => { }),
+            ("drawing only (UI on, lit)", Draw, () => { }),
+            ("drawing only, UI off (lit)", Draw, () => Show(canvases, false)),
+            ("drawing only, UI off, unlit", Draw, () => Unlit(lit, true)),
+        };
+        var times = parts.Select(_ => new List<double>(frames)).ToArray();
+        var rawTimes = new List<double>(frames * parts.Length);
+        long allocated = 0;
+        const int Rounds = 5;
+        for (var round = 0; round < Rounds; round++)
+        {
+            Show(canvases, true);
+            Unlit(lit, false);
+            for (var p = 0; p < parts.Length; p++)
+            {
+                parts[p].Before();
+                for (var i = 0; i < 5; i++) parts[p].Frame();
+                for (var i = 0; i < frames / Rounds; i++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    times[p].Add(Time(parts[p].Frame));
+                    if (p == 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    rawTimes.Add(Time(raw.Frame));
+                }
+            }
+        }
+        Show(canvases, true);
+        Unlit(lit, false);
+        var bare = Summary(rawTimes.ToArray());
+        Console.WriteLine($"both sides: the {visible.Count} renderers the camera sees after culling, no sky, no map camera; {frames} frames of each part, taken in turn with a raw frame");
+        Console.WriteLine($"engine draws {world.Render.LastFrameObjectsDrawn} objects in {world.Render.LastFrameDrawCalls} draw calls (alike objects instanced) with " +
+                          $"its lit shader and fog, then the UI layer ({canvases.Count} canvases); {allocated / (double)(frames / Rounds * Rounds):0} bytes allocated a window frame");
         Console.WriteLine($"raw raylib: {bare.Median:0.00} ms median, {bare.Mean:0.00} ms mean; {raw.Objects} objects in {raw.DrawCalls} draw calls " +
                           "(one per mesh piece), default shader, nothing else");
-        Console.WriteLine($"ratio engine / raw: {ours.Median / bare.Median:0.00} (median), {ours.Mean / bare.Mean:0.00} (mean)");
+        for (var p = 0; p < parts.Length; p++)
+        {
+            var ours = Summary(times[p].ToArray());
+            Console.WriteLine($"{parts[p].Name}: {ours.Median:0.00} ms median, {ours.Mean:0.00} ms mean; ratio to raw {ours.Median / bare.Median:0.00} (median), {ours.Mean / bare.Mean:0.00} (mean)");
+        }
         return 0;
+    }
+
+    private static void Show(List<SceneObject> objects, bool on)
+    {
+        foreach (var o in objects) o.SetActive(on);
+    }
+
+    private static void Unlit(List<Material> materials, bool on)
+    {
+        foreach (var m in materials) m.Unlit = on;
     }
 
     private static double Time(Action frame)
