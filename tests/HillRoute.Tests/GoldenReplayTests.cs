@@ -36,6 +36,10 @@ public class GoldenReplayTests
             Assert.Equal(1, exitCode);
             // Frame 301 reads the brake key; its update takes the truck from the autopilot, so 302 is the first frame it brakes.
             Assert.True(line.Contains("final pose did not match the recording") && line.Contains("the run departs from the recording at frame 302:"), line);
+            // The two intents are told apart in the message, however close they are.
+            var told = line[(line.IndexOf("the truck was told ", StringComparison.Ordinal) + "the truck was told ".Length)..].Split(", not ");
+            Assert.Equal(2, told.Length);
+            Assert.NotEqual(told[0], told[1]);
         }
         finally { File.Delete(path); }
     }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
@@ -44,9 +46,13 @@ public sealed class ReplayPlayer : EngineSystem
         var recorded = file.Steps[next++];
         if (Departure != null) return;
         var (intent, poseHash) = FrameCheck.Of(World);
-        if (!intent.Equals(recorded.Intent)) Departure = (next, $"the truck was told {intent}, not {recorded.Intent}");
+        if (!intent.Equals(recorded.Intent)) Departure = (next, $"the truck was told {Exact(intent)}, not {Exact(recorded.Intent)}");
         else if (poseHash != recorded.PoseHash) Departure = (next, "the truck's pose differs");
     }
+
+    /// <summary>Every digit: runs that part by a rounding error would otherwise print the same two intents.</summary>
+    private static string Exact(DrivingInput intent) => string.Create(CultureInfo.InvariantCulture,
+        $"throttle {intent.Throttle:R}, brake {intent.Brake:R}, steer {intent.Steer:R}, {intent.Gear}");
 
     /// <summary>What to print after the result line: whether the final pose matched, and where the runs parted.</summary>
     public string Verdict(FinalPose? pose)
