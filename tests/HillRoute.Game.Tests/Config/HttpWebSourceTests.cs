@@ -7,6 +7,8 @@ namespace HillRoute.Game.Tests.Config;
 public class HttpWebSourceTests
 {
     private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(1);
+    /// <summary>For fetches that must succeed: four round trips on a machine busy with other builds can take seconds.</summary>
+    private static readonly TimeSpan PatientTimeout = TimeSpan.FromSeconds(15);
 
     public static TheoryData<string, Reply, string> Faults()
     {
@@ -48,7 +50,7 @@ public class HttpWebSourceTests
         host.Serve("/b.xml", Reply.Redirect(host.Url("/c.xml")));
         host.Serve("/c.xml", Reply.Redirect("/d.xml"));
         host.Serve("/d.xml", Reply.Xml("<GameData/>"));
-        using var source = new HttpWebSource(host.Address, ShortTimeout);
+        using var source = new HttpWebSource(host.Address, PatientTimeout);
         var response = await source.FetchAsync(new Uri(host.Url("/a.xml")), WebLimits.XmlDocument, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal("", response.Error);
         Assert.Equal("<GameData/>", Encoding.UTF8.GetString(response.Body));
@@ -80,7 +82,7 @@ public class HttpWebSourceTests
         while (source.IsReachable && DateTime.UtcNow < deadline) await Task.Delay(20);
         Assert.False(source.IsReachable);
         using var open = new LoopbackFileHost();
-        using var answering = new HttpWebSource(open.Address, ShortTimeout);
+        using var answering = new HttpWebSource(open.Address, PatientTimeout);
         await Task.Delay(300);
         Assert.True(answering.IsReachable);
     }
