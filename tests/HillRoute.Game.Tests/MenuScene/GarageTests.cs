@@ -1,3 +1,4 @@
+using System.Numerics;
 using HillRoute.Engine;
 
 namespace HillRoute.Game.Tests.MenuScene;
@@ -105,6 +106,23 @@ public sealed class GarageTests
         Assert.Equal(expected == 0, !Shown(Garage.previousBtn));
         Assert.Single(Garage.myCars, c => c.ActiveSelf);
         Assert.True(Garage.myCars[expected].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_truck_on_the_stand_turns_all_its_wheels(int browsed)
+    {
+        using var menu = AtGarage();
+        Browse(menu, "NextCar", browsed);
+        var wheels = Garage.myCars[browsed].Transform.Children.Where(c => c.Object.Tag == TyreRotation.TyreTag).ToList();
+        var before = wheels.Select(w => w.LocalRotation).ToList();
+
+        menu.Host.RunFrames(3);
+
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels.Zip(before), w => Assert.True(Quaternion.Dot(w.First.LocalRotation, w.Second) < 0.999f, $"{w.First.Object.Name} stood still"));
     }
 
     [Fact]

@@ -88,13 +88,17 @@ public static class MenuBackdrops
         return (environment, stand, trucks);
     }
 
-    /// <summary>A truck to be looked at: placed by code, so its body follows its transform and nothing drives it.</summary>
+    /// <summary>
+    /// A truck to be looked at: placed by code, so its body follows its transform and nothing drives it; its
+    /// wheels turn all the same, as the traffic's do.
+    /// </summary>
     private static SceneObject StandTruck(World world, int index, TruckCatalogue? catalogue, Transform parent)
     {
         var truck = TruckFactory.Build(world, index, catalogue, parent);
         truck.Body.IsKinematic = true;
         truck.Body.UseGravity = false;
         truck.Controller.Enabled = false;
+        truck.Object.Add<TyreRotation>();
         return truck.Object;
     }
 
