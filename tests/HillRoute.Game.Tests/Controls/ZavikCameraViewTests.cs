@@ -61,6 +61,54 @@ public sealed class ZavikCameraViewTests : IDisposable
         Assert.True(Vector3.Dot(forward, screen.Truck.Transform.Forward) > 0.95f);
     }
 
+    private Vector3 SettleInTheCab()
+    {
+        View.CameraChange();
+        screen.Host.Advance(1.0);
+        View.CameraChange();
+        screen.Host.Advance(0.6);
+        Assert.True(View.DriverViewSettled);
+        return screen.Truck.Transform.TransformPoint(TouchScreen.DriverSeat);
+    }
+
+    /// <summary>Degrees the view is turned from the truck's heading, clockwise seen from above.</summary>
+    private float LookTurn()
+    {
+        var truck = screen.Truck.Transform;
+        var forward = View.Transform.Forward;
+        return MathF.Atan2(Vector3.Dot(forward, truck.Right), Vector3.Dot(forward, truck.Forward)) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(40f, 40f)]
+    [InlineData(-60f, -60f)]
+    [InlineData(170f, 110f)]
+    public void In_the_drivers_view_the_orbit_turns_the_drivers_head_on_the_seat(float orbitTurn, float lookTurn)
+    {
+        var seat = SettleInTheCab();
+        Assert.Equal(0f, LookTurn(), 1);
+
+        OrbitAngles.Write(screen.Rig.Transform, screen.Tilt, screen.Turn + orbitTurn);
+        screen.Host.RunFrame();
+
+        Assert.Equal(lookTurn, LookTurn(), 1);
+        AssertNear(seat, View.Transform.Position);
+        Assert.Equal(0f, View.Transform.Right.Y, 3);
+    }
+
+    [Fact]
+    public void In_the_drivers_view_a_crash_jolts_the_camera_off_the_seat_and_back()
+    {
+        var seat = SettleInTheCab();
+
+        CameraShake.Instance!.Shake();
+        screen.Host.Advance(0.1);
+        Assert.True(Vector3.Distance(seat, View.Transform.Position) > 0.02f, "the cab did not shake");
+        screen.Host.Advance(CameraShake.Seconds);
+
+        AssertNear(seat, View.Transform.Position);
+    }
+
     [Fact]
     public void The_third_press_hides_the_overlay_at_once_and_returns_to_the_default_view_in_a_second_and_the_fourth_starts_over()
     {

@@ -8,7 +8,7 @@ namespace HillRoute.Game;
 /// truck, turned to look from behind, and the default and long views are laid out from that truck's size
 /// (<see cref="TruckViewPoints"/>). It keeps the driver's-view marker on the truck's seat however the orbit has
 /// turned the rig, and holds the camera there while the driver's view is up, so the orbit cannot swing it out of the
-/// cab. The wing mirrors' cameras ride on the same truck.
+/// cab: there the orbit turns the driver's head instead. The wing mirrors' cameras ride on the same truck.
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -23,6 +23,10 @@ public sealed class CameraRig : Component
     public SceneObject? Following { get; private set; }
 
     private Transform? seat;
+    /// <summary>How far the driver may turn the head from straight ahead, and look up or down, in degrees.</summary>
+    private const float MaxLookTurn = 110f, MaxLookUp = 10f, MaxLookDown = 30f;
+    private Vector3 lookFrom;
+    private bool lookingAround;
 
     /// <summary>Rides on <paramref name="truck"/> from now on, in its default view.</summary>
     public void Follow(SceneObject truck)
@@ -49,10 +53,33 @@ public sealed class CameraRig : Component
     {
         if (Following == null || view == null) return;
         PlaceDriverMarker();
-        if (!view.DriverViewSettled || view.driverViewPos == null) return;
-        view.Transform.LocalPosition = view.driverViewPos.Transform.LocalPosition;
-        view.Transform.LocalRotation = view.driverViewPos.Transform.LocalRotation;
+        if (!view.DriverViewSettled || view.driverViewPos == null || seat == null)
+        {
+            lookingAround = false;
+            return;
+        }
+        var orbit = OrbitAngles.Read(Transform);
+        if (!lookingAround) lookFrom = orbit;
+        lookingAround = true;
+        SitAndLook(orbit - lookFrom);
     }
+
+    /// <summary>
+    /// Puts the camera on the seat, turned as far as the orbit has turned since the driver's view settled (the
+    /// driver's head, not the truck, so steering does not swing it), and jolted by a crash like every other view.
+    /// </summary>
+    private void SitAndLook(Vector3 orbitChange)
+    {
+        var camera = view!.Transform;
+        var yaw = Math.Clamp(Signed(orbitChange.Y), -MaxLookTurn, MaxLookTurn);
+        var pitch = Math.Clamp(Signed(orbitChange.X), -MaxLookUp, MaxLookDown);
+        var jolt = CameraShake.Instance is { } shake && shake.target == view.camPivot?.Transform ? shake.Jolt : Vector3.Zero;
+        camera.Position = seat!.Position + Vector3.Transform(jolt, Transform.Rotation);
+        // The orbit's turn grows clockwise seen from above, which is minus yaw in our angles; more tilt looks further down.
+        camera.Rotation = seat.Parent!.Rotation * EulerAngles.ToQuaternion(new Vector3(-ZavikCameraView.DriverPivotTilt.X - pitch, -yaw, 0f));
+    }
+
+    private static float Signed(float degrees) => (degrees % 360f + 540f) % 360f - 180f;
 
     private static void LayOutDefaultAndLongView(Transform truck, ZavikCameraView view, TruckViewPoints points)
     {

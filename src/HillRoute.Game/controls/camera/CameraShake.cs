@@ -25,6 +25,9 @@ public sealed class CameraShake : Component
 
     public bool IsShaking => left > 0f;
 
+    /// <summary>How far the jolt has the target off its rest now, in the target's parent's space.</summary>
+    public Vector3 Jolt => IsShaking ? Offset(Seconds - left) : Vector3.Zero;
+
     protected override void OnCreate() => instance = this;
 
     public void Shake()
