@@ -82,7 +82,7 @@ public sealed class ZavikCameraViewTests : IDisposable
     [Theory]
     [InlineData(40f, 40f)]
     [InlineData(-60f, -60f)]
-    [InlineData(170f, 110f)]
+    [InlineData(170f, 75f)]
     public void In_the_drivers_view_the_orbit_turns_the_drivers_head_on_the_seat(float orbitTurn, float lookTurn)
     {
         var seat = SettleInTheCab();

@@ -6,7 +6,7 @@ namespace HillRoute.Game.Tests.Scenes;
 
 /// <summary>
 /// The level screen's layout with everything up that can be up at once while driving: each element whole on the
-/// window (the minimap, the target marker, the speedometer and the frame rate among them), none over another, the first-play hints' arrows on their controls, and each control pressable.
+/// window (the minimap, the target marker, the speedometer, the frame rate and the driver's view's wing mirrors among them), none over another, the first-play hints' arrows on their controls, and each control pressable.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class InGameHudLayoutTests : IDisposable
@@ -17,6 +17,7 @@ public sealed class InGameHudLayoutTests : IDisposable
         "Help", "HandHelp", TouchDrivingControls.SteerLeftName, TouchDrivingControls.SteerRightName, TouchDrivingControls.GearSliderName,
         TouchDrivingControls.BrakeName, TouchDrivingControls.AcceleratorName,
         InGameMinimap.FrameName, InGameGuidance.MarkerName, InGameGuidance.SpeedometerName, InGameGuidance.FpsName,
+        "LeftMirror", "RightMirror",
     ];
 
     private InGameFixture scene = null!;
@@ -40,6 +41,8 @@ public sealed class InGameHudLayoutTests : IDisposable
         {
             // The two parking bars share a place; only one is ever up.
             if (rects[i].Name.StartsWith("ParkingBar") && rects[j].Name.StartsWith("ParkingBar")) continue;
+            // A first drive's hints stand over the side windows for their few seconds, mirrors and all.
+            if (IsHint(rects[i].Name) != IsHint(rects[j].Name) && (IsMirror(rects[i].Name) || IsMirror(rects[j].Name))) continue;
             Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} overlaps {rects[j].Name} on {width}x{height}");
         }
     }
@@ -100,9 +103,13 @@ public sealed class InGameHudLayoutTests : IDisposable
         var session = scene.Session;
         session.ShowHandHelp();
         foreach (var shown in (SceneObject?[])[session.help, session.handHelp, session.parkingBar, session.parkingBar2,
-                     session.outOfTimeTxt!.Object, session.dropTwoPassengerTxt!.Object])
+                     session.outOfTimeTxt!.Object, session.dropTwoPassengerTxt!.Object, session.leftMirror, PlayerManager._instance!.mirror])
             shown!.SetActive(true);
     }
+
+    private static bool IsHint(string name) => name is "Help" or "HandHelp";
+
+    private static bool IsMirror(string name) => name.EndsWith("Mirror", StringComparison.Ordinal);
 
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;

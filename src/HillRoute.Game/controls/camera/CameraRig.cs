@@ -23,8 +23,8 @@ public sealed class CameraRig : Component
     public SceneObject? Following { get; private set; }
 
     private Transform? seat;
-    /// <summary>How far the driver may turn the head from straight ahead, and look up or down, in degrees.</summary>
-    private const float MaxLookTurn = 110f, MaxLookUp = 10f, MaxLookDown = 30f;
+    /// <summary>How far the driver may turn the head from straight ahead (short of the body behind the cab), and look up or down, in degrees.</summary>
+    private const float MaxLookTurn = 75f, MaxLookUp = 10f, MaxLookDown = 30f;
     private Vector3 lookFrom;
     private bool lookingAround;
 

@@ -82,7 +82,8 @@ public static class InGameHud
     {
         var size = new Vector2(220f, 140f);
         var frameColour = Color4.FromBytes(24, 26, 30);
-        var frame = UiElements.Image(canvas, name, size, frameColour, new Vector2(side == 0f ? 150f : -150f, 40f), new Vector2(side, 0.5f), style.Rounded(size, 30f));
+        // A little below the middle, clear of the minimap over the left one at every window shape.
+        var frame = UiElements.Image(canvas, name, size, frameColour, new Vector2(side == 0f ? 150f : -150f, -20f), new Vector2(side, 0.5f), style.Rounded(size, 30f));
         frame.BlocksPointer = false;
         var view = frame.Object.Add(new MirrorView { side = side == 0f ? -1 : 1 });
         var glassSize = size - new Vector2(24f);
