@@ -46,7 +46,7 @@ public sealed class GarageTests
         Assert.Equal(1, Garage.carIndex);
         Assert.True(Shown(Garage.buyBtn));
         Assert.Equal("1500", Garage.priceText!.Text);
-        Assert.Equal("Valley Shuttle", Garage.truckNameTxt!.Text);
+        Assert.Equal("Valley Glass Van", Garage.truckNameTxt!.Text);
         Assert.True(Garage.myCars[1].ActiveSelf);
         Assert.False(Garage.myCars[0].ActiveSelf);
         menu.Tap("CarBuy");
