@@ -37,6 +37,22 @@ public sealed class LevelSelectionTests
         Assert.False(LevelSelection._instance!.levels[0].Transform.Children[1].Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 0, false, true)]
+    [InlineData(12, 0, true, true)]
+    [InlineData(16, 0, true, false)]
+    [InlineData(16, 3, false, true)]
+    public void Only_the_arrows_that_lead_to_another_group_are_shown(int unlocked, int previousTurns, bool previous, bool next)
+    {
+        using var menu = AtLevelSelection(unlocked);
+
+        for (var i = 0; i < previousTurns; i++) menu.Tap("PreviousGroup");
+        menu.Host.RunFrame();
+
+        Assert.Equal(previous, menu.World.Find("PreviousGroup") != null);
+        Assert.Equal(next, menu.World.Find("NextGroup") != null);
+    }
+
     [Fact]
     public void Levels_of_the_shown_group_are_where_a_finger_can_reach_them()
     {

@@ -41,10 +41,14 @@ public static class MenuLevelPage
             selection.levels.Add(LevelButton(content, parts, selection, i, i < rewards.Count ? rewards[i] : 0));
 
         var arrowY = -30f;
-        parts.Direct(page, "PreviousGroup", "◀", new Vector2(110f, 150f), InGameStyle.Calm, new Vector2(-StripSize.X / 2f - 150f, arrowY),
+        var previous = parts.Direct(page, "PreviousGroup", "◀", new Vector2(110f, 150f), InGameStyle.Calm, new Vector2(-StripSize.X / 2f - 150f, arrowY),
             () => TurnGroup(content, +1), fontSize: 60f);
-        parts.Direct(page, "NextGroup", "▶", new Vector2(110f, 150f), InGameStyle.Calm, new Vector2(StripSize.X / 2f + 150f, arrowY),
+        var next = parts.Direct(page, "NextGroup", "▶", new Vector2(110f, 150f), InGameStyle.Calm, new Vector2(StripSize.X / 2f + 150f, arrowY),
             () => TurnGroup(content, -1), fontSize: 60f);
+        page.Object.Add(new LevelGroupArrows
+        {
+            levelsContent = content.Object, previous = MenuParts.Holder(previous), next = MenuParts.Holder(next), groupCount = GroupCount,
+        });
         InGameStyle.Label(page, "Hint", "Win a level to unlock the next one", new Vector2(1100f, 60f), 40f, InGameStyle.Text,
             new Vector2(0f, 110f), MenuParts.Bottom, FontStyle.Regular);
         page.Object.Add(selection);
@@ -65,6 +69,9 @@ public static class MenuLevelPage
         // Child 0: the number and reward; child 1: the lock mark, taken away once the level is unlocked.
         var face = UiElements.Rect(image, "Face", size);
         InGameStyle.Label(face, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(ButtonSize, 130f), 120f, InGameStyle.Text, new Vector2(0f, 30f));
+        // Gold reads on green and blue but not on the desert's orange: the reward sits on a dark band on every button.
+        var band = new Vector2(ButtonSize - 60f, 52f);
+        UiElements.Image(face, "RewardBand", band, new Color4(0.05f, 0.07f, 0.12f, 0.55f), new Vector2(0f, -78f), picture: parts.Style.Rounded(band, 26f)).BlocksPointer = false;
         InGameStyle.Label(face, "Reward", $"+{reward.ToString(CultureInfo.InvariantCulture)}", new Vector2(ButtonSize, 50f), 40f, InGameStyle.Gold, new Vector2(0f, -78f));
         var lockMark = UiElements.Image(image, "Lock", size, new Color4(0.05f, 0.07f, 0.12f, 0.72f), picture: parts.Style.Rounded(size, 40f));
         lockMark.BlocksPointer = false;

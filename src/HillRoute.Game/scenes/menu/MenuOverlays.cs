@@ -51,8 +51,9 @@ public static class MenuOverlays
         InGameStyle.Label(image, "Title", "HILL ROUTE", new Vector2(1200f, 200f), 150f, InGameStyle.PanelEdge, new Vector2(0f, 200f));
         var spinner = UiElements.Image(image, "Spinner", new Vector2(150f), InGameStyle.Gold, new Vector2(0f, -20f), picture: MenuIcons.LoadingRing);
         spinner.BlocksPointer = false;
-        var text = InGameStyle.Label(image, "LoadingText", "Loading", new Vector2(600f, 90f), 60f, InGameStyle.SoftText, new Vector2(0f, -170f),
-            font: FontStyle.Regular);
+        // Left-aligned in a box as wide as "Loading...", so the word stands still while its dots grow.
+        var text = InGameStyle.Label(image, "LoadingText", "Loading", new Vector2(260f, 90f), 60f, InGameStyle.SoftText, new Vector2(0f, -170f),
+            font: FontStyle.Regular, alignment: TextAlignment.Left);
         InGameStyle.Label(image, "Tip", "Tip: park fully inside the marked area and wait for your passengers", new Vector2(1500f, 60f), 38f,
             InGameStyle.SoftText, new Vector2(0f, 110f), MenuParts.Bottom, FontStyle.Regular);
         image.Object.Add(new LoadingAnimation { LoadingText = text, rotator = spinner.Object });
