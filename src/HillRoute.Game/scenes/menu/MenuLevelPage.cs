@@ -49,6 +49,7 @@ public static class MenuLevelPage
         {
             levelsContent = content.Object, previous = MenuParts.Holder(previous), next = MenuParts.Holder(next), groupCount = GroupCount,
         });
+        parts.TextBand(page, "HintBand", new Vector2(680f, 64f), new Vector2(0f, 110f), MenuParts.Bottom);
         InGameStyle.Label(page, "Hint", "Win a level to unlock the next one", new Vector2(1100f, 60f), 40f, InGameStyle.Text,
             new Vector2(0f, 110f), MenuParts.Bottom, FontStyle.Regular);
         page.Object.Add(selection);

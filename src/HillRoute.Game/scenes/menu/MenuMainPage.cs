@@ -37,6 +37,7 @@ public static class MenuMainPage
         page.Object.Add(new ScaleUI { buttons = [playArrival.Object, MenuParts.Holder(settings), MenuParts.Holder(moreGames), MenuParts.Holder(quit)] });
         page.Object.Add(new RandomButtonsTween { buttons = [MenuParts.Holder(play)] });
 
+        parts.TextBand(page, "HintBand", new Vector2(780f, 70f), new Vector2(-330f, 120f), MenuParts.Bottom);
         var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
             new Vector2(-330f, -470f), MenuParts.Top, FontStyle.Regular);
         hint.Object.Add(new CrossFade { loop = true, waitTime = 1.6f, duration = 0.6f });

@@ -48,6 +48,10 @@ public sealed class MenuParts
     /// <summary>The holder of a button made here: the object to show, hide or animate as the whole button.</summary>
     public static SceneObject Holder(UiButton button) => button.Transform.Parent!.Object;
 
+    /// <summary>A dark band for a line of text over the moving backdrop, where white road lines would swallow its letters.</summary>
+    public void TextBand(Component parent, string name, Vector2 size, Vector2 position, Vector2 anchor) =>
+        UiElements.Image(parent, name, size, InGameStyle.Pill, position, anchor, Style.Rounded(size, size.Y / 2f)).BlocksPointer = false;
+
     private UiButton Held(Component parent, string name, string label, Vector2 size, Color4 color, Vector2 position, Vector2? anchor, float fontSize)
     {
         var holder = UiElements.Rect(parent, name + "Holder", size, position, anchor);
