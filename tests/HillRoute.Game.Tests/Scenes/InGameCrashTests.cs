@@ -123,6 +123,23 @@ public sealed class InGameCrashTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(1.4f, true)]
+    public void A_truck_over_the_edge_of_the_land_crashes_instead_of_falling_for_ever(float ofReach, bool over)
+    {
+        var terrain = LevelOne.Terrain;
+        var row = Enumerable.Range(0, terrain.RowCount).First(r => terrain.RowDistance(r) >= 300f);
+        var at = terrain.RowDistance(row);
+        Drive();
+        Place(at, LevelOne.Path.Road.EdgeOffset + terrain.Reach(row, 1) * ofReach, 1, outward: 0, speed: 0, height: 1f);
+
+        scene.Host.Advance(1.5);
+
+        Assert.Equal(over, PlayerManager.isCollided);
+        if (over) Assert.Equal("The truck went over the edge of the land.", CrashCause.Sentence(PlayerManager._instance!.crashedInto));
+    }
+
+    [Theory]
     [InlineData(false, "You crashed into the hillside.")]
     [InlineData(true, "The truck rolled over.")]
     public void A_crash_is_heard_and_felt_at_once_and_the_fail_page_names_it_two_seconds_later(bool upsideDown, string reason)

@@ -11,6 +11,7 @@ public sealed class CrashCause : Component
 {
     public const string RollOver = "a roll-over";
     public const string RedLight = "a red light";
+    public const string OffTheLand = "the edge of the land";
 
     public string what = "";
 
@@ -27,6 +28,7 @@ public sealed class CrashCause : Component
     {
         RollOver => "The truck rolled over.",
         RedLight => "You drove through a red light.",
+        OffTheLand => "The truck went over the edge of the land.",
         null or "" => "The truck crashed.",
         _ => $"You crashed into {what}.",
     };

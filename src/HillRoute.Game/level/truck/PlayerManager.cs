@@ -16,6 +16,9 @@ public sealed class PlayerManager : Component
     private const float LossDelay = 2f;
     // A truck whose roof leans further than this from the sky for a second has rolled over: it cannot drive on.
     private const float RolledOverUp = 0.3f, RollOverSeconds = 1f;
+    // Falling with nothing solid this far under it for half a second: the truck has gone over the edge of the
+    // modelled land, past its skirt, and would fall for ever while the clock runs out.
+    private const float FallDepth = 50f, FallingSpeed = 3f, FallingSeconds = 0.5f;
 
     public static PlayerManager? _instance;
     /// <summary>A crash has been registered and not yet undone by a continue.</summary>
@@ -33,6 +36,7 @@ public sealed class PlayerManager : Component
     private PassengerScript? destinationPlayerScript;
     private RigidBody? body;
     private float tippedFor;
+    private float fallingFor;
     private bool heldForInstruction;
     /// <summary>What the truck crashed into, in the player's words; null until it crashes.</summary>
     public string? crashedInto;
@@ -52,6 +56,7 @@ public sealed class PlayerManager : Component
         HoldForInstruction();
         CheckCarTime();
         CheckRollOver();
+        CheckOffTheLand();
     }
 
     /// <summary>
@@ -79,6 +84,14 @@ public sealed class PlayerManager : Component
         if (body == null) return;
         tippedFor = body.Up.Y < RolledOverUp ? tippedFor + World.Clock.DeltaTime : 0f;
         if (tippedFor >= RollOverSeconds) Crash(CrashCause.RollOver);
+    }
+
+    private void CheckOffTheLand()
+    {
+        if (body == null || body.IsKinematic) return;
+        var falling = body.Velocity.Y < -FallingSpeed && !World.Physics.RayCast(body.WorldCenterOfMass, -WorldAxes.Up, FallDepth, out _, ignore: body);
+        fallingFor = falling ? fallingFor + World.Clock.DeltaTime : 0f;
+        if (fallingFor >= FallingSeconds) Crash(CrashCause.OffTheLand);
     }
 
     protected override void OnTriggerEnter(Collider other)
