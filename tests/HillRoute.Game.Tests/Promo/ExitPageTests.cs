@@ -28,6 +28,20 @@ public class ExitPageTests
     }
 
     [Fact]
+    public void Offline_without_a_configuration_the_menu_shows_no_promotion_and_the_back_key_keeps_the_games_own_pop_up()
+    {
+        using var game = new PromoFixture(online: false);
+        game.Host.Advance(3);
+        Assert.False(MenuAdPage.instance!.IsShowing);
+        Assert.False(LCMoreGames.instance!.IsShowing);
+        Assert.True(SocialBtnsController.instance!.IsFoundPossibility);
+
+        game.Back();
+        Assert.True(game.ExitPopUp.IsOpen);
+        Assert.Null(game.WebView.Showing);
+    }
+
+    [Fact]
     public void The_exit_pages_exit_button_leaves_the_game_through_the_message_back()
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured);
