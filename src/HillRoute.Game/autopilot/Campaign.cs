@@ -15,8 +15,11 @@ public sealed class Campaign
 {
     /// <summary>How long one press, a page change or a scene change may take before the run gives up.</summary>
     private const double StepTimeout = 30;
-    /// <summary>The button that closes an ad shown over the game.</summary>
-    private const string InterruptionClose = "Close";
+    /// <summary>
+    /// What a player presses on what comes in the way, in this order: an ad's close button, the welcome gift's
+    /// claim, the coins-added confirmation's close.
+    /// </summary>
+    private static readonly string[] InterruptionAnswers = ["Close", "ClaimButton", "CoinsAddedClose"];
 
     private readonly HeadlessHost host;
     private readonly TextWriter output;
@@ -145,13 +148,17 @@ public sealed class Campaign
         return true;
     }
 
-    /// <summary>Closes an ad shown over the game once it offers its close button, as a player would; false when there is none.</summary>
-    private bool CloseInterruption()
+    /// <summary>Answers what is shown over the game once it can be answered, as a player would; false when nothing is.</summary>
+    private bool AnswerInterruption()
     {
-        if (!Reachable(InterruptionClose)) return false;
-        World.Log.Info("Campaign: closing what came in the way.");
-        Press(InterruptionClose);
-        return true;
+        foreach (var answer in InterruptionAnswers)
+        {
+            if (!Reachable(answer)) continue;
+            World.Log.Info($"Campaign: pressing \"{answer}\" on what came in the way.");
+            Press(answer);
+            return true;
+        }
+        return false;
     }
 
     private void Press(string name)
@@ -175,10 +182,10 @@ public sealed class Campaign
 
     private bool Shown(string page) => PageHandler._instance?.ShownPage?.Name == page;
 
-    /// <summary>Runs until <paramref name="condition"/> holds, closing what comes in the way meanwhile (an ad's close button).</summary>
+    /// <summary>Runs until <paramref name="condition"/> holds, answering what comes in the way meanwhile (an ad, a reward pop-up).</summary>
     private bool Settle(Func<bool> condition, string what)
     {
-        if (host.RunUntil(() => condition() || (CloseInterruption() && condition()), StepTimeout)) return true;
+        if (host.RunUntil(() => condition() || (AnswerInterruption() && condition()), StepTimeout)) return true;
         output.WriteLine($"campaign: gave up waiting for {what}.");
         return false;
     }

@@ -77,14 +77,9 @@ public sealed class ExitPopUp : Component
     public void Open()
     {
         Visibility.Show(ExitInNoNet, true);
-        if (PopUp != null)
-        {
-            Tween.Stop(PopUp);
-            PopUp.Transform.LocalPosition = default;
-            Tween.MoveFrom(PopUp, TweenArgs.Of("y", 1000f, "time", 0.4f, "islocal", true, "easetype", Ease.Spring));
-        }
-        PopIn(YesBtn, 0.4f);
-        PopIn(NoBtn, 0.5f);
+        PopUpMotion.DropIn(PopUp);
+        PopUpMotion.PopIn(YesBtn, 0.4f);
+        PopUpMotion.PopIn(NoBtn, 0.5f);
         isNativeExtiOpened = true;
     }
 
@@ -99,13 +94,5 @@ public sealed class ExitPopUp : Component
     {
         World.Ui.SelectedObject = button.Object;
         button.Click();
-    }
-
-    private static void PopIn(SceneObject? button, float delay)
-    {
-        if (button == null) return;
-        Tween.Stop(button);
-        button.Transform.LocalScale = System.Numerics.Vector3.One;
-        Tween.ScaleFrom(button, TweenArgs.Of("x", 0f, "y", 0f, "time", 0.5f, "delay", delay, "easetype", Ease.Spring));
     }
 }

@@ -4,8 +4,8 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The first scene (build index 0), loaded at every start: a loading overlay and the long-lived managers (the
-/// ad and engagement manager and the ad network adapter), both kept across every later scene load.
+/// The first scene (build index 0), loaded at every start: a loading overlay, the long-lived managers (the
+/// ad and engagement manager and the ad network adapter) and the reward pop-ups, all kept across every later scene load.
 /// </summary>
 public static class FirstScene
 {
@@ -35,7 +35,7 @@ public static class FirstScene
         managers.KeepAcrossLoads();
         if (services == null) world.Log.Warning("No ad networks are set up: the game runs without ads.");
         else managers.Add(new AdController { Networks = services.Ads });
-        managers.Add(new AdManager
+        var manager = managers.Add(new AdManager
         {
             Loading = loading,
             StartsTheGame = loading != null,
@@ -43,6 +43,7 @@ public static class FirstScene
             Links = services?.Links ?? StudioLinks.BuiltIn,
         });
         managers.Add(new CallbacksController());
+        RewardPages.Build(world, manager);
         managers.Add(new GamesServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
         if (loading != null) managers.Add(RewardNotifications.Controller(services));
         PromoPages.Build(world, managers.Transform, services?.WebView);

@@ -30,14 +30,12 @@ public class FirstSceneTests
     }
 
     [Fact]
-    public void The_first_start_records_the_welcome_gift_before_anything_else_and_still_reaches_the_menu()
+    public void The_first_start_records_the_welcome_gift_before_anything_else()
     {
         using var ads = new AdsFixture();
 
         Assert.Equal("true", ads.World.Prefs.GetString("IsGotWelcomeGift"));
         Assert.Equal(1, ads.World.Prefs.GetInt("SessionCount"));
-        ads.Host.Advance(8.1);
-        Assert.True(ads.MenuShown);
     }
 
     [Fact]

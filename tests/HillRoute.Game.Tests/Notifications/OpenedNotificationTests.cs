@@ -31,7 +31,7 @@ public class OpenedNotificationTests
         Assert.Equal(before + 500, game.Coins);
         Assert.Empty(game.Push.Tray());
         Assert.Null(game.Push.Showing);
-        Assert.Contains("500 coins added", game.Log.Lines.Select(l => l.Line.Replace("Toast: ", "")));
+        Assert.Equal("Your reward 500 Coins", CoinsAddedPopUp.instance!.RewardDesc!.Text);
         using var later = game.Restart(1);
         Assert.Equal(before + 500, later.Coins);
         Assert.Null(later.Push.Showing);

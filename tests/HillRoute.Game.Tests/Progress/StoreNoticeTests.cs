@@ -51,14 +51,17 @@ public sealed class StoreNoticeTests : IDisposable
     }
 
     [Fact]
-    public void The_notice_is_drawn_over_the_loading_screen_of_the_first_scene()
+    public void The_notice_is_drawn_over_the_loading_screen_and_the_reward_pages_of_the_first_scene()
     {
-        using var ads = new AdsFixture();
+        using var ads = new AdsFixture(beforeStart: prefs => prefs.SetString("IsGotWelcomeGift", "true"));
         StoreNotice.ShowFor(ads.World, new StoreOpening(new MemoryPreferenceStore(), "/data is read-only", null));
         ads.Host.RunFrame();
 
-        var loading = ads.World.Find("Loading")!.Get<UiCanvas>()!;
         var notice = ads.World.Find(NoticePanel.ObjectName)!.Get<UiCanvas>()!;
-        Assert.True(notice.SortOrder > loading.SortOrder, $"the notice at {notice.SortOrder} is under the loading screen at {loading.SortOrder}");
+        foreach (var below in new[] { "Loading", "RewardPages" })
+        {
+            var canvas = ads.World.Find(below)!.Get<UiCanvas>()!;
+            Assert.True(notice.SortOrder > canvas.SortOrder, $"the notice at {notice.SortOrder} is under {below} at {canvas.SortOrder}");
+        }
     }
 }

@@ -121,9 +121,10 @@ public sealed partial class AdManager : Component
 
     private void OpenWelcomeGift()
     {
-        // The gift's own page calls LoadFirstScene when it closes; until it exists the start goes straight on.
         World.Log.Info("First start: the welcome gift is due.");
-        LoadFirstScene();
+        // The page calls LoadFirstScene when it closes; without a page the start goes straight on.
+        if (LiveInstance.Is(WelcomeGiftPage.instance)) WelcomeGiftPage.instance!.Open();
+        else LoadFirstScene();
     }
 
     /// <summary>Opens the menu after <paramref name="waitTime"/> s of game time, unless an earlier call already has.</summary>
@@ -250,7 +251,7 @@ public sealed partial class AdManager : Component
             callback(isRewarded);
             return;
         }
-        if (isRewarded && VideoRewardType == RewardType.Coins) PayCoins(VideoRewardCoins, RewardDescType.WatchVideo);
+        if (LiveInstance.Is(CallbacksController.instance)) CallbacksController.instance!.VideoRewardCallback(isRewarded);
     }
 
     /// <summary>Credits coins after <paramref name="waitTime"/> s of game time.</summary>
@@ -259,16 +260,7 @@ public sealed partial class AdManager : Component
     private IEnumerator<Wait> AddCoinsAfter(float waitTime, int coins, RewardDescType desc)
     {
         yield return Wait.Seconds(waitTime);
-        PayCoins(coins, desc);
-    }
-
-    /// <summary>The one way a reward reaches the balance: the shared coin credit, and a word to the player.</summary>
-    private void PayCoins(int coins, RewardDescType desc)
-    {
-        if (coins <= 0) return;
-        GameEnum.AddCoins(coins);
-        World.Log.Info($"Reward of {coins} coins paid ({desc}).");
-        ShowToast($"{coins} coins added");
+        if (coins > 0 && LiveInstance.Is(CallbacksController.instance)) CallbacksController.instance!.AddCoins(coins, desc, RewardType.Coins);
     }
 
     public void FBLike(int rewardCoins) => VisitSocialPage(Links.FacebookPage, "FacebookUsed", rewardCoins);

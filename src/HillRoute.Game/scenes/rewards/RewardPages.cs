@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The reward pop-ups of the first scene, kept for the whole run above every scene's own pages: the welcome
+/// gift and the coins-added confirmation. Each is a dimmed sheet over the screen with a card dropping in.
+/// </summary>
+public static class RewardPages
+{
+    /// <summary>Above the scenes and the first scene's loading overlay; the test services' own panels lie above this.</summary>
+    public const int SortOrder = 6_000;
+
+    public static void Build(World world, AdManager manager)
+    {
+        var canvas = UiElements.Canvas(world, "RewardPages", SortOrder);
+        canvas.Object.KeepAcrossLoads();
+        var style = new InGameStyle();
+        WelcomeGift(canvas, style, manager.WelcomeGiftReward);
+        CoinsAdded(canvas, style, manager.RewardToWatchAnotherVideo);
+    }
+
+    private static void WelcomeGift(UiCanvas canvas, InGameStyle style, int reward)
+    {
+        var (sheet, card) = Sheet(canvas, style, "WelcomeGiftPage", new Vector2(1000f, 640f), "Welcome Gift!", InGameStyle.Go);
+        var page = sheet.Add(new WelcomeGiftPage { PopUp = card.Transform.Parent!.Object });
+        InGameStyle.Label(card, "Message", "Welcome to the hill roads, driver!\nHere is something to start you off.", new Vector2(900f, 150f), 44f,
+            InGameStyle.SoftText, new Vector2(0f, 130f), font: FontStyle.Regular);
+        style.Coin(card, "Coin", 120f, new Vector2(-170f, -20f));
+        InGameStyle.Label(card, "Amount", Amount(reward), new Vector2(400f, 120f), 80f, InGameStyle.Gold, new Vector2(90f, -20f));
+        page.ClaimBtn = Button(card, style, "ClaimButton", "Claim", InGameStyle.Go, new Vector2(0f, -200f), page.claimBtnClick);
+        sheet.Add(new ConfirmKey { button = page.ClaimBtn });
+    }
+
+    private static void CoinsAdded(UiCanvas canvas, InGameStyle style, int watchAgainReward)
+    {
+        var (sheet, card) = Sheet(canvas, style, "CoinsAddedPopUp", new Vector2(940f, 600f), "Coins Added", InGameStyle.PanelEdge);
+        var popUp = sheet.Add(new CoinsAddedPopUp { PopUp = card.Transform.Parent!.Object });
+        popUp.Desc = InGameStyle.Label(card, "Desc", "", new Vector2(860f, 80f), 52f, InGameStyle.Text, new Vector2(0f, 150f));
+        style.Coin(card, "Coin", 96f, new Vector2(-300f, 40f));
+        popUp.RewardDesc = InGameStyle.Label(card, "RewardDesc", "", new Vector2(600f, 90f), 58f, InGameStyle.Gold, new Vector2(50f, 40f));
+        Button(card, style, "WatchVideoButton", $"▶ Video  +{Amount(watchAgainReward)}", InGameStyle.Calm, new Vector2(-210f, -180f), popUp.WatchVideoClick,
+            new Vector2(400f, 120f), 42f);
+        var close = Button(card, style, "CoinsAddedClose", "Close", InGameStyle.Go, new Vector2(230f, -180f), popUp.Close, new Vector2(320f, 120f));
+        popUp.CloseBtn = MenuParts.Holder(close);
+        sheet.Add(new ConfirmKey { button = close });
+    }
+
+    /// <summary>A full-screen dimmed sheet (the page, hidden by its component) holding a card that drops in, with a heading on its top edge.</summary>
+    private static (SceneObject Sheet, UiImage Card) Sheet(UiCanvas canvas, InGameStyle style, string name, Vector2 size, string heading, Color4 color)
+    {
+        var sheet = UiElements.Image(canvas, name, Vector2.Zero, InGameStyle.Shade);
+        sheet.Rect.StretchToParent();
+        var panel = UiElements.Rect(sheet, "PopUp", size);
+        var card = style.Card(panel, "Card", size, rim: color);
+        var headingSize = new Vector2(620f, 112f);
+        var ribbon = UiElements.Image(card, "Heading", headingSize, color, new Vector2(0f, size.Y / 2f), picture: style.Rounded(headingSize, 40f));
+        ribbon.BlocksPointer = false;
+        InGameStyle.Label(ribbon, "Title", heading, headingSize, 62f, InGameStyle.Text).Rect.StretchToParent();
+        return (sheet.Object, card);
+    }
+
+    /// <summary>A button in a holder of its own, so a pop-in can grow the whole button while its press shrinks the face.</summary>
+    private static UiButton Button(Component card, InGameStyle style, string name, string label, Color4 color, Vector2 position, Action click,
+        Vector2? size = null, float fontSize = 56f)
+    {
+        var extent = size ?? new Vector2(340f, 120f);
+        var holder = UiElements.Rect(card, name + "Holder", extent, position);
+        var button = style.Button(holder, name, label, extent, color, fontSize: fontSize);
+        button.AddClickAction(click);
+        button.Object.Add<ButtonAnimation>();
+        return button;
+    }
+
+    private static string Amount(int coins) => coins.ToString(CultureInfo.InvariantCulture) + " Coins";
+}
