@@ -17,7 +17,8 @@ public sealed class CommandLine
                                  with --level, the level's pages then show ads too
           --scene NAME           start in this scene instead of the first one
           --level N --truck M    play level N (1-15) with truck M (1-10) straight away
-          --window WxH           window size, default 1280x720
+          --window WxH           window size, default 1280x720 (kept on a first start, which
+                                 otherwise switches to full screen)
           --fullscreen           start in full-screen mode
           --screenshot PATH      save a PNG of the window after --after seconds, then exit
           --after SECONDS        when to take the screenshot (default 2)
@@ -58,6 +59,7 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    public bool WindowGiven { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public float ScreenshotAfter { get; private set; } = 2f;
     public float Seconds { get; private set; } = 10f;
@@ -91,7 +93,7 @@ public sealed class CommandLine
                 case "--ads": options.Ads = ParseAds(Value()); options.AdsGiven = true; break;
                 case "--level": options.Level = ParseInt(arg, Value(), 1, 15); break;
                 case "--truck": options.Truck = ParseInt(arg, Value(), 1, 10); break;
-                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(arg, Value()); break;
+                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(arg, Value()); options.WindowGiven = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--screenshot": options.ScreenshotPath = Path.GetFullPath(Value()); break;
                 case "--after": options.ScreenshotAfter = ParseSeconds(arg, Value()); break;

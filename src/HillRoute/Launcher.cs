@@ -62,7 +62,10 @@ public static class Launcher
         var push = world.AddSystem(new StandInPushService(folderProblem == null ? Path.Combine(dataFolder, StandInPushService.FileName) : null, SystemWallClock.Instance, log));
         var games = world.AddSystem(new StandInGamesService(folderProblem == null ? Path.Combine(dataFolder, StandInGamesService.FileName) : null, SystemWallClock.Instance, log));
         var webView = world.AddSystem(new StandInWebView(StudioGame.FromConfiguration));
-        var services = new FirstSceneServices(ads.Networks, new LocalReachability()) { Push = push, Games = games, WebView = webView };
+        var services = new FirstSceneServices(ads.Networks, new LocalReachability())
+        {
+            Push = push, Games = games, WebView = webView, WindowAskedFor = options.WindowGiven,
+        };
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);

@@ -15,7 +15,11 @@ internal static class GameProcess
     }
 
     /// <summary>The exit code, every line on standard output, and everything the game logged.</summary>
-    public static async Task<(int ExitCode, string[] Lines, string Log)> RunForLines(TimeSpan runLimit, params string[] arguments)
+    public static Task<(int ExitCode, string[] Lines, string Log)> RunForLines(TimeSpan runLimit, params string[] arguments) =>
+        RunForLines(runLimit, afterExit: null, arguments);
+
+    /// <summary>As above; <paramref name="afterExit"/> looks at the data folder once the game has ended, before it is removed.</summary>
+    public static async Task<(int ExitCode, string[] Lines, string Log)> RunForLines(TimeSpan runLimit, Action<DirectoryInfo>? afterExit, params string[] arguments)
     {
         var dataFolder = Directory.CreateTempSubdirectory("hillroute-run-");
         try
@@ -41,6 +45,7 @@ internal static class GameProcess
                 return (-1, [$"no result within {runLimit.TotalMinutes} minutes"], await errors);
             }
             var lines = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            afterExit?.Invoke(dataFolder);
             return (process.ExitCode, lines, await errors);
         }
         finally

@@ -16,10 +16,14 @@ public sealed class Campaign
     /// <summary>How long one press, a page change or a scene change may take before the run gives up.</summary>
     private const double StepTimeout = 30;
     /// <summary>
-    /// What a player presses on what comes in the way, in this order: an ad's close button, the welcome gift's
-    /// claim, the coins-added confirmation's close.
+    /// What a player presses on what comes in the way, in this order: the test games service's sign-in (after
+    /// typing a name), an ad's close button, the welcome gift's claim, the rating prompt's store button once five
+    /// stars are chosen, the share button, the coins-added confirmation's close.
     /// </summary>
-    private static readonly string[] InterruptionAnswers = ["Close", "ClaimButton", "CoinsAddedClose"];
+    private static readonly string[] InterruptionAnswers = [SignIn, "Close", "ClaimButton", "RateButton", "Star5", "ShareButton", ConfirmationClose];
+    private const string SignIn = "Sign in", ConfirmationClose = "CoinsAddedClose";
+    /// <summary>The player name the campaign signs in with.</summary>
+    public const string PlayerName = "campaign";
 
     private readonly HeadlessHost host;
     private readonly TextWriter output;
@@ -28,6 +32,8 @@ public sealed class Campaign
     private int expectedCoins;
     private int expectedUnlocked;
     private string expectedOwnership = "";
+    /// <summary>A prompt was answered whose reward and confirmation are still to come.</summary>
+    private bool confirmationDue;
 
     public Campaign(HeadlessHost host, TextWriter output, string contentFolder)
     {
@@ -57,6 +63,8 @@ public sealed class Campaign
             if (!result.Value.Won) break;
             won++;
         }
+        // A prompt answered after the last level pays a little later; the store is read once it has.
+        Settle(() => !confirmationDue, "the last reward's confirmation");
         return Verdict(levels, won) ? 0 : 1;
     }
 
@@ -155,10 +163,41 @@ public sealed class Campaign
         {
             if (!Reachable(answer)) continue;
             World.Log.Info($"Campaign: pressing \"{answer}\" on what came in the way.");
+            if (answer == SignIn) TypeName(PlayerName);
+            ExpectReward(answer);
             Press(answer);
             return true;
         }
         return false;
+    }
+
+    /// <summary>The rating and sharing prompts pay their reward the first time only, with a confirmation after it.</summary>
+    private void ExpectReward(string answer)
+    {
+        if (answer == ConfirmationClose) confirmationDue = false;
+        var manager = AdManager.instance;
+        if (manager == null) return;
+        var (coins, key) = answer switch
+        {
+            "RateButton" => (manager.RateCoins, RatePage.IsRatedKey),
+            "ShareButton" => (manager.ShareCoins, SharePage.IsSharedKey),
+            _ => (0, ""),
+        };
+        if (coins <= 0 || World.Prefs.GetString(key, "false") == "true") return;
+        expectedCoins += coins;
+        confirmationDue = true;
+    }
+
+    private void TypeName(string name)
+    {
+        var keys = World.Input.Simulated;
+        foreach (var letter in name.ToUpperInvariant())
+        {
+            keys.KeyDown(Key.A + (letter - 'A'));
+            host.RunFrame();
+            keys.KeyUp(Key.A + (letter - 'A'));
+            host.RunFrame();
+        }
     }
 
     private void Press(string name)

@@ -46,6 +46,8 @@ public static class FirstScene
         RewardPages.Build(world, manager);
         managers.Add(new GamesServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
         if (loading != null) managers.Add(RewardNotifications.Controller(services));
+        // The first run's switch to full screen belongs to a real start, and yields to a window size asked for.
+        if (loading != null && services?.WindowAskedFor != true) managers.Add(new FullScreenController());
         PromoPages.Build(world, managers.Transform, services?.WebView);
     }
 

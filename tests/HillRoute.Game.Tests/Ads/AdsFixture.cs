@@ -10,7 +10,7 @@ namespace HillRoute.Game.Tests.Ads;
 public sealed class AdsFixture : IDisposable
 {
     public AdsFixture(StandInAdBehaviour? standIns = null, Action<Prefs>? beforeStart = null, int seed = 7, INativeBridge? webView = null,
-        IPreferenceStore? store = null)
+        IPreferenceStore? store = null, bool windowAskedFor = false)
     {
         Level.LevelFixture.ResetStatics();
         Host = PlayWorld.Create(store: store);
@@ -23,7 +23,7 @@ public sealed class AdsFixture : IDisposable
             networks = StandIns.Networks;
         }
         else networks = Fakes.Networks;
-        World.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(new FirstSceneServices(networks, Reachability) { WebView = webView }));
+        World.Scenes.Register(SceneNames.First, SceneNames.FirstIndex, FirstScene.Builder(new FirstSceneServices(networks, Reachability) { WebView = webView, WindowAskedFor = windowAskedFor }));
         World.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, w => w.CreateObject("Menu stand-in"));
         World.Scenes.LoadNow(SceneNames.First);
         Host.RunFrame();

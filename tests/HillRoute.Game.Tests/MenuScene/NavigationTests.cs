@@ -14,12 +14,12 @@ public sealed class NavigationTests
         using var menu = new MenuFixture().Settled();
 
         var seen = new List<string>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 9; i++)
         {
             menu.Key(Key.Tab);
             seen.Add(Navigator(menu).Focused!.Name);
         }
-        Assert.Equal(["PlayButton", "SettingsOpen", "MoreGames", "FacebookBtn", "ExitButton", "PlayButton"], seen);
+        Assert.Equal(["PlayButton", "SettingsOpen", "MoreGames", "FacebookBtn", "ExitButton", "RateUsButton", "AchievementsButton", "LeaderboardButton", "PlayButton"], seen);
         Assert.True(Navigator(menu).ring!.Object.ActiveSelf);
 
         menu.Key(Key.Enter);

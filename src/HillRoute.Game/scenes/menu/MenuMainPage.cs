@@ -37,6 +37,8 @@ public static class MenuMainPage
         page.Object.Add(new ScaleUI { buttons = [playArrival.Object, MenuParts.Holder(settings), MenuParts.Holder(moreGames), MenuParts.Holder(quit)] });
         page.Object.Add(new RandomButtonsTween { buttons = [MenuParts.Holder(play)] });
 
+        EngagementRow(page, parts);
+
         parts.TextBand(page, "HintBand", new Vector2(780f, 70f), new Vector2(-330f, 120f), MenuParts.Bottom);
         var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
             new Vector2(-330f, -470f), MenuParts.Top, FontStyle.Regular);
@@ -47,5 +49,24 @@ public static class MenuMainPage
         menu.screenFader = UiElements.Image(page, "ScreenFader", Vector2.Zero, Color4.Black);
         menu.screenFader.Rect.StretchToParent();
         return page.Object;
+    }
+
+    /// <summary>Rating, achievements and leaderboard, in a row under the title; each button's own component answers its click.</summary>
+    private static void EngagementRow(UiRect page, MenuParts parts)
+    {
+        var row = UiElements.Rect(page, "Engagement", new Vector2(1100f, 110f), new Vector2(-330f, 250f), MenuParts.Bottom);
+        EngagementButton(row, parts, "RateUsButton", "Rate Us", InGameStyle.Action, -370f).Object.Add<RateBtnHandler>();
+        EngagementButton(row, parts, "AchievementsButton", "Achievements", InGameStyle.Calm, 0f).Object.Add<ShowAchHandler>();
+        EngagementButton(row, parts, "LeaderboardButton", "Leaderboard", InGameStyle.Calm, 370f).Object.Add<ShowLBHandler>();
+    }
+
+    private static UiButton EngagementButton(UiRect row, MenuParts parts, string name, string label, Color4 color, float x)
+    {
+        var size = new Vector2(340f, 100f);
+        var holder = UiElements.Rect(row, name + "Holder", size, new Vector2(x, 0f));
+        var button = parts.Style.Button(holder, name, label, size, color, fontSize: 44f);
+        button.Object.Add<ButtonAnimation>();
+        parts.Navigator.buttons.Add(button);
+        return button;
     }
 }

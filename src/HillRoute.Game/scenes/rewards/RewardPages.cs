@@ -6,7 +6,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The reward pop-ups of the first scene, kept for the whole run above every scene's own pages: the welcome
-/// gift and the coins-added confirmation. Each is a dimmed sheet over the screen with a card dropping in.
+/// gift, the rating and sharing prompts and the coins-added confirmation. Each is a dimmed sheet over the screen
+/// with a card dropping in.
 /// </summary>
 public static class RewardPages
 {
@@ -19,7 +20,72 @@ public static class RewardPages
         canvas.Object.KeepAcrossLoads();
         var style = new InGameStyle();
         WelcomeGift(canvas, style, manager.WelcomeGiftReward);
+        Rating(canvas, style);
+        Sharing(canvas, style);
+        // Last, so a reward confirmed from a prompt lies over it.
         CoinsAdded(canvas, style, manager.RewardToWatchAnotherVideo);
+    }
+
+    private static void Rating(UiCanvas canvas, InGameStyle style)
+    {
+        var (sheet, card) = Sheet(canvas, style, "RatePage", new Vector2(1040f, 660f), "Rate Us", InGameStyle.PanelEdge);
+        var page = sheet.Add(new RatePage { PopUp = card.Transform.Parent!.Object });
+        page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the hill roads? Tell us with a few stars.", new Vector2(960f, 120f), 44f,
+            InGameStyle.SoftText, new Vector2(0f, 170f), font: FontStyle.Regular);
+        var unlit = Star(new Color4(1f, 1f, 1f, 0.22f));
+        var lit = Star(InGameStyle.Gold);
+        var stars = new SceneObject[5];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var count = i + 1;
+            var star = UiElements.Button(card, $"Star{count}", "", new Vector2(150f), Color4.White, new Vector2((i - 2) * 170f, 10f), picture: unlit);
+            star.AddClickAction(() => page.StarClick(count));
+            var fill = UiElements.Image(star, "Fill", new Vector2(150f), Color4.White, picture: lit);
+            fill.BlocksPointer = false;
+            stars[i] = fill.Object;
+        }
+        page.FillStars = stars;
+        var chosen = new Vector2(0f, -200f);
+        page.RateBtn = MenuParts.Holder(Button(card, style, "RateButton", "Rate", InGameStyle.Go, chosen, page.RateClick));
+        page.ThankYouBtn = MenuParts.Holder(Button(card, style, "ThankYouButton", "Thank You", InGameStyle.Calm, chosen, page.ThankYouClick, new Vector2(380f, 120f)));
+        // A way out without rating: the prompt may come again after another listed level.
+        UiElements.Button(card, "RateLater", "Not now", new Vector2(200f, 70f), new Color4(1f, 1f, 1f, 0.12f), new Vector2(-130f, 60f),
+            new Vector2(1f, 0f), style.Rounded(new Vector2(200f, 70f), 30f), 34f).AddClickAction(page.Close);
+    }
+
+    private static void Sharing(UiCanvas canvas, InGameStyle style)
+    {
+        var (sheet, card) = Sheet(canvas, style, "SharePage", new Vector2(1000f, 600f), "Share", InGameStyle.Calm);
+        var page = sheet.Add(new SharePage { PopUp = card.Transform.Parent!.Object });
+        page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the game? Share it with your friends\nand collect a few coins for it.", new Vector2(920f, 160f), 46f,
+            InGameStyle.SoftText, new Vector2(0f, 110f), font: FontStyle.Regular);
+        Button(card, style, "ShareButton", "Share", InGameStyle.Go, new Vector2(-200f, -170f), page.ShareClick);
+        page.CloseBtn = MenuParts.Holder(Button(card, style, "ShareClose", "Close", InGameStyle.Danger, new Vector2(200f, -170f), page.Close));
+    }
+
+    /// <summary>A five-pointed star in <paramref name="color"/>, painted once per page.</summary>
+    private static Picture Star(Color4 color)
+    {
+        var corners = new Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            var radius = i % 2 == 0 ? 0.48f : 0.2f;
+            corners[i] = new Vector2(0.5f + radius * MathF.Cos(angle), 0.52f - radius * MathF.Sin(angle));
+        }
+        return Picture.Paint(128, 128, uv => color.WithAlpha(Inside(corners, uv) ? color.A : 0f));
+    }
+
+    /// <summary>Even-odd test of a point against a closed outline.</summary>
+    private static bool Inside(Vector2[] outline, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            var (a, b) = (outline[i], outline[j]);
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
     }
 
     private static void WelcomeGift(UiCanvas canvas, InGameStyle style, int reward)
@@ -39,10 +105,10 @@ public static class RewardPages
         var (sheet, card) = Sheet(canvas, style, "CoinsAddedPopUp", new Vector2(940f, 600f), "Coins Added", InGameStyle.PanelEdge);
         var popUp = sheet.Add(new CoinsAddedPopUp { PopUp = card.Transform.Parent!.Object });
         popUp.Desc = InGameStyle.Label(card, "Desc", "", new Vector2(860f, 80f), 52f, InGameStyle.Text, new Vector2(0f, 150f));
-        style.Coin(card, "Coin", 96f, new Vector2(-300f, 40f));
-        popUp.RewardDesc = InGameStyle.Label(card, "RewardDesc", "", new Vector2(600f, 90f), 58f, InGameStyle.Gold, new Vector2(50f, 40f));
-        Button(card, style, "WatchVideoButton", $"▶ Video  +{Amount(watchAgainReward)}", InGameStyle.Calm, new Vector2(-210f, -180f), popUp.WatchVideoClick,
-            new Vector2(400f, 120f), 42f);
+        style.Coin(card, "Coin", 96f, new Vector2(-390f, 40f));
+        popUp.RewardDesc = InGameStyle.Label(card, "RewardDesc", "", new Vector2(720f, 90f), 58f, InGameStyle.Gold, new Vector2(50f, 40f));
+        Button(card, style, "WatchVideoButton", $"▶ Video +{watchAgainReward.ToString(CultureInfo.InvariantCulture)}", InGameStyle.Calm,
+            new Vector2(-210f, -180f), popUp.WatchVideoClick, new Vector2(400f, 120f), 46f);
         var close = Button(card, style, "CoinsAddedClose", "Close", InGameStyle.Go, new Vector2(230f, -180f), popUp.Close, new Vector2(320f, 120f));
         popUp.CloseBtn = MenuParts.Holder(close);
         sheet.Add(new ConfirmKey { button = close });

@@ -207,10 +207,17 @@ public sealed partial class AdManager : Component
         return false;
     }
 
-    // The rating and sharing pages open here once they exist; until then the prompt is only logged.
-    public void ShowRatePopUp() => World.Log.Info("The rating prompt is due.");
+    public void ShowRatePopUp()
+    {
+        World.Log.Info("The rating prompt is due.");
+        if (LiveInstance.Is(RatePage.instance)) RatePage.instance!.Open();
+    }
 
-    public void ShowSharePopUp() => World.Log.Info("The sharing prompt is due.");
+    public void ShowSharePopUp()
+    {
+        World.Log.Info("The sharing prompt is due.");
+        if (LiveInstance.Is(SharePage.instance)) SharePage.instance!.Open();
+    }
 
     // ---- games service ----
 

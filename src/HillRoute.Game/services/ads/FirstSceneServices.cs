@@ -9,4 +9,6 @@ public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Re
     /// <summary>The native web view: the studio's more-games and exit pages, toasts and sharing.</summary>
     public INativeBridge? WebView { get; init; }
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+    /// <summary>The player asked for a window of a given size: this run keeps it rather than switching to full screen.</summary>
+    public bool WindowAskedFor { get; init; }
 }

@@ -1,0 +1,97 @@
+using HillRoute.Engine;
+
+namespace HillRoute.Game;
+
+/// <summary>
+/// The five-star rating prompt. Four or five stars offer the store page, which pays <see cref="AdManager.RateCoins"/>
+/// two seconds later with a confirmation; one to three stars a plain thank-you. Either way the player has rated
+/// and is not asked again. Only the first rating pays, however the prompt was opened again afterwards.
+/// </summary>
+public sealed class RatePage : Component
+{
+    public delegate void RateSuccessCheck();
+
+    public const string IsRatedKey = "IsRated";
+    private const float RewardDelay = 2f;
+
+    public static RatePage? instance;
+
+    /// <summary>Raised when the player finishes the prompt with either button.</summary>
+    public static event RateSuccessCheck? RateSuccessCallBack;
+
+    public SceneObject? PopUp, RateBtn, ThankYouBtn;
+    /// <summary>The five lit stars in order; star i is lit by showing entry i.</summary>
+    public SceneObject[] FillStars = [];
+    public UiText? Desc;
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    /// <summary>How many stars are lit.</summary>
+    public int LitStars => FillStars.Count(star => star.ActiveSelf);
+
+    public static bool IsRated(Prefs prefs) => prefs.GetString(IsRatedKey, "false") == "true";
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        Object.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Keys 1 to 5 choose stars and Enter presses the button that shows, for players on the keyboard.</summary>
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        for (var stars = 1; stars <= FillStars.Length; stars++)
+            if (input.WasKeyPressed(Key.Zero + stars)) StarClick(stars);
+        if (!input.WasKeyPressed(Key.Enter) && !input.WasKeyPressed(Key.KeypadEnter)) return;
+        if (RateBtn is { ActiveSelf: true }) RateClick();
+        else if (ThankYouBtn is { ActiveSelf: true }) ThankYouClick();
+    }
+
+    public void Open()
+    {
+        Object.SetActive(true);
+        foreach (var star in FillStars) star.SetActive(false);
+        Visibility.Show(ThankYouBtn, false);
+        Visibility.Show(RateBtn, false);
+        if (Desc != null && AdManager.instance is { RateDesc.Length: > 0 } manager) Desc.Text = manager.RateDesc;
+        PopUpMotion.DropIn(PopUp);
+    }
+
+    public void StarClick(int StarCount)
+    {
+        Visibility.Show(RateBtn, false);
+        Visibility.Show(ThankYouBtn, false);
+        for (var i = 0; i < FillStars.Length; i++) FillStars[i].SetActive(i < StarCount);
+        Visibility.Show(StarCount > 3 ? RateBtn : ThankYouBtn, true);
+    }
+
+    public void ThankYouClick()
+    {
+        World.Prefs.SetString(IsRatedKey, "true");
+        RateSuccessCallBack?.Invoke();
+        Close();
+    }
+
+    public void RateClick()
+    {
+        var firstRating = !IsRated(World.Prefs);
+        World.Prefs.SetString(IsRatedKey, "true");
+        var manager = AdManager.instance;
+        if (LiveInstance.Is(manager))
+        {
+            World.App.OpenLink(manager!.Links.StoreDetailsFor(GameIdentity.PackageId));
+            if (!firstRating) World.Log.Info("Rated before: the rating reward was paid then.");
+            else if (manager.RateCoins > 0) manager.AddCoinsWithDelay(RewardDelay, manager.RateCoins, AdManager.RewardDescType.Rating);
+        }
+        RateSuccessCallBack?.Invoke();
+        Close();
+    }
+
+    public void Close() => Object.SetActive(false);
+}
