@@ -19,7 +19,7 @@ public sealed class NavigationTests
             menu.Key(Key.Tab);
             seen.Add(Navigator(menu).Focused!.Name);
         }
-        Assert.Equal(["PlayButton", "SettingsOpen", "MoreGames", "FacebookBtn", "ExitButton", "RateUsButton", "AchievementsButton", "LeaderboardButton", "PlayButton"], seen);
+        Assert.Equal(["PlayButton", "RateUsButton", "SettingsOpen", "AchievementsButton", "MoreGames", "LeaderboardButton", "FacebookBtn", "ExitButton", "PlayButton"], seen);
         Assert.True(Navigator(menu).ring!.Object.ActiveSelf);
 
         menu.Key(Key.Enter);

@@ -51,20 +51,20 @@ public static class MenuMainPage
         return page.Object;
     }
 
-    /// <summary>Rating, achievements and leaderboard, in a row under the title; each button's own component answers its click.</summary>
+    /// <summary>Rating, achievements and leaderboard, stacked at the left edge; each button's own component answers its click.</summary>
     private static void EngagementRow(UiRect page, MenuParts parts)
     {
-        var row = UiElements.Rect(page, "Engagement", new Vector2(1100f, 110f), new Vector2(-330f, 250f), MenuParts.Bottom);
-        EngagementButton(row, parts, "RateUsButton", "Rate Us", InGameStyle.Action, -370f).Object.Add<RateBtnHandler>();
-        EngagementButton(row, parts, "AchievementsButton", "Achievements", InGameStyle.Calm, 0f).Object.Add<ShowAchHandler>();
-        EngagementButton(row, parts, "LeaderboardButton", "Leaderboard", InGameStyle.Calm, 370f).Object.Add<ShowLBHandler>();
+        var stack = UiElements.Rect(page, "Engagement", new Vector2(320f, 360f), new Vector2(200f, 350f), Vector2.Zero);
+        EngagementButton(stack, parts, "RateUsButton", "Rate Us", InGameStyle.Action, 120f).Object.Add<RateBtnHandler>();
+        EngagementButton(stack, parts, "AchievementsButton", "Achievements", InGameStyle.Calm, 0f).Object.Add<ShowAchHandler>();
+        EngagementButton(stack, parts, "LeaderboardButton", "Leaderboard", InGameStyle.Calm, -120f).Object.Add<ShowLBHandler>();
     }
 
-    private static UiButton EngagementButton(UiRect row, MenuParts parts, string name, string label, Color4 color, float x)
+    private static UiButton EngagementButton(UiRect stack, MenuParts parts, string name, string label, Color4 color, float y)
     {
-        var size = new Vector2(340f, 100f);
-        var holder = UiElements.Rect(row, name + "Holder", size, new Vector2(x, 0f));
-        var button = parts.Style.Button(holder, name, label, size, color, fontSize: 44f);
+        var size = new Vector2(320f, 96f);
+        var holder = UiElements.Rect(stack, name + "Holder", size, new Vector2(0f, y));
+        var button = parts.Style.Button(holder, name, label, size, color, fontSize: 40f);
         button.Object.Add<ButtonAnimation>();
         parts.Navigator.buttons.Add(button);
         return button;
