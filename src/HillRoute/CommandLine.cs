@@ -39,6 +39,8 @@ public sealed class CommandLine
                                  pressing the real buttons, from a fresh store in a temporary data
                                  folder (or --data-dir); exit 0 when all were won and the store adds up
           --levels K             the campaign plays only levels 1 to K
+          --config-host URL      fetch the remote configuration from this host (HTTPS; plain HTTP
+                                 only from this machine) instead of the files shipped with the game
           --help                 show this text
 
         Exit codes: 0 done, 1 a level not won or content with problems, 2 a mistake in the
@@ -74,6 +76,7 @@ public sealed class CommandLine
     public int CampaignLevels { get; private set; } = LevelLoader.LevelCount;
     /// <summary>A developer's option, not in the usage text: play the level to a moment worth picturing.</summary>
     public InGameStage Stage { get; private set; }
+    public ConfigurationHost Configuration { get; private set; } = ConfigurationHost.Bundle;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -107,6 +110,7 @@ public sealed class CommandLine
                 case "--replay": options.ReplayPath = Path.GetFullPath(Value()); break;
                 case "--campaign": options.Campaign = true; break;
                 case "--levels": options.CampaignLevels = ParseInt(arg, Value(), 1, LevelLoader.LevelCount); options.LevelsGiven = true; break;
+                case "--config-host": options.Configuration = ConfigurationHost.At(Value(), out var refusal) ?? throw new CommandLineException($"--config-host: {refusal}."); break;
                 case "--stage": options.Stage = Enum.TryParse<InGameStage>(Value(), ignoreCase: true, out var stage) && stage != InGameStage.None
                     ? stage : throw new CommandLineException($"--stage takes one of {string.Join(", ", Enum.GetNames<InGameStage>().Skip(1))}."); break;
                 default: throw new CommandLineException($"Unknown option \"{arg}\".");

@@ -62,9 +62,13 @@ public static class Launcher
         var push = world.AddSystem(new StandInPushService(folderProblem == null ? Path.Combine(dataFolder, StandInPushService.FileName) : null, SystemWallClock.Instance, log));
         var games = world.AddSystem(new StandInGamesService(folderProblem == null ? Path.Combine(dataFolder, StandInGamesService.FileName) : null, SystemWallClock.Instance, log));
         var webView = world.AddSystem(new StandInWebView(StudioGame.FromConfiguration));
-        var services = new FirstSceneServices(ads.Networks, new LocalReachability())
+        // The bundle, unless a host was named; a host's background reachability check ends with the run.
+        var configurationSource = options.Configuration.CreateSource(ContentFolder.Default);
+        using var hostSource = configurationSource as IDisposable;
+        world.Web.Source = configurationSource;
+        var services = new FirstSceneServices(ads.Networks, new SourceReachability(world.Web))
         {
-            Push = push, Games = games, WebView = webView, WindowAskedFor = options.WindowGiven,
+            Push = push, Games = games, WebView = webView, WindowAskedFor = options.WindowGiven, Configuration = options.Configuration,
         };
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);

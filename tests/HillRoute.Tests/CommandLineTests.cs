@@ -48,7 +48,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", "https://files.hillroute.example/ads2018/allcomman.xml", true)]
+    [InlineData("--config-host https://files.example.com", "https://files.example.com/ads2018/allcomman.xml", false)]
+    [InlineData("--config-host http://127.0.0.1:8123/", "http://127.0.0.1:8123/ads2018/allcomman.xml", false)]
+    public void The_configuration_comes_from_the_shipped_files_unless_a_host_is_named(string line, string commonFile, bool bundle)
+    {
+        var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(commonFile, options.Configuration.CommonFileUrl);
+        Assert.Equal(bundle, options.Configuration.IsBundle);
+    }
+
+    [Theory]
     [InlineData("--level 0", "--level takes a whole number from 1 to 15")]
+    [InlineData("--config-host http://files.example.com", "only HTTPS addresses are fetched")]
+    [InlineData("--config-host files.example.com", "is not a host address")]
+    [InlineData("--config-host https://files.example.com/ads2018", "is not a host address")]
+    [InlineData("--config-host", "--config-host needs a value")]
     [InlineData("--level 16", "--level takes a whole number from 1 to 15")]
     [InlineData("--truck eleven", "--truck takes a whole number from 1 to 10")]
     [InlineData("--window 1280", "--window takes a size such as 1280x720")]

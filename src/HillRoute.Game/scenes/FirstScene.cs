@@ -39,13 +39,18 @@ public static class FirstScene
         {
             Loading = loading,
             StartsTheGame = loading != null,
+            AllCommonUrl = (services?.Configuration ?? ConfigurationHost.Bundle).CommonFileUrl,
             Reachability = services?.Reachability,
             Links = services?.Links ?? StudioLinks.BuiltIn,
         });
         managers.Add(new CallbacksController());
         RewardPages.Build(world, manager);
         managers.Add(new GamesServicesController { Client = services?.Games, UnlockAchievementsInLvls = { 5, 10, 15 } });
-        if (loading != null) managers.Add(RewardNotifications.Controller(services));
+        if (loading != null)
+        {
+            managers.Add(RewardNotifications.Controller(services));
+            managers.Add(new XMLReader());
+        }
         // The first run's switch to full screen belongs to a real start, and yields to a window size asked for.
         if (loading != null && services?.WindowAskedFor != true) managers.Add(new FullScreenController());
         PromoPages.Build(world, managers.Transform, services?.WebView);

@@ -24,6 +24,8 @@ public sealed class ServicesFixture : IDisposable
         GameContext.World = world;
         Host = new HeadlessHost(world);
         world.Log.AddSink(Log);
+        // The push client is started by the configuration reader, so the game's own configuration is there to read.
+        world.Web.Source = ConfigurationHost.Bundle.CreateSource(ContentFolder.Default);
         Push = world.AddSystem(new StandInPushService(Path.Combine(Folder, StandInPushService.FileName), Clock, world.Log));
         Games = world.AddSystem(new StandInGamesService(Path.Combine(Folder, StandInGamesService.FileName), Clock, world.Log));
         var services = new FirstSceneServices(new Ads.FakeAdNetworks().Networks, new LocalReachability()) { Push = Push, Games = Games, Clock = Clock };

@@ -36,7 +36,7 @@ public sealed partial class AdManager : Component
     public SceneObject? Loading;
     public GameCategory Game_Category = GameCategory.Driving;
     /// <summary>Address of the common remote file; its host is a setting.</summary>
-    public string AllCommonUrl = "https://files.hillroute.example/ads2018/allcomman.xml";
+    public string AllCommonUrl = ConfigurationHost.Bundle.CommonFileUrl;
     public string MenuAdUrl = "";
     public List<int> RatingPopInLevels = new();
     public List<int> SharingPopInLevels = new();

@@ -11,4 +11,6 @@ public sealed record FirstSceneServices(AdNetworks Ads, IInternetReachability Re
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
     /// <summary>The player asked for a window of a given size: this run keeps it rather than switching to full screen.</summary>
     public bool WindowAskedFor { get; init; }
+    /// <summary>Where the remote configuration is fetched from; the world's download source must serve it.</summary>
+    public ConfigurationHost Configuration { get; init; } = ConfigurationHost.Bundle;
 }

@@ -38,8 +38,6 @@ public sealed class NotificationController : Component
     public PushAppIds AppIds = PushAppIds.BuiltIn;
     public IPushClient? Client;
     public IWallClock Clock = SystemWallClock.Instance;
-    /// <summary>Starts the push client at start, for as long as no remote configuration reader is there to do it.</summary>
-    public bool StartsWithoutConfiguration;
 
     private NotificationPayments payments = null!;
 
@@ -58,7 +56,6 @@ public sealed class NotificationController : Component
     protected override void OnStart()
     {
         World.Log.Info($"Notifications: local time {Clock.Now.ToLocalTime():yyyy-MM-dd HH:mm:ss}.");
-        if (StartsWithoutConfiguration) initPushServiceLocally();
     }
 
     public void initPushServiceLocally()

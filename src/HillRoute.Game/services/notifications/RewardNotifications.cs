@@ -7,7 +7,6 @@ public static class RewardNotifications
     {
         Client = services?.Push,
         Clock = services?.Clock ?? SystemWallClock.Instance,
-        StartsWithoutConfiguration = true,
         LocalNotifications =
         {
             "Your truck is waiting on the hill road: come back for 500 free coins!",
