@@ -63,7 +63,8 @@ public class FaultTests
             if (!picture.EndsWith("menu-ad.png", StringComparison.Ordinal))
                 host.Serve("/ads2018/pictures/" + Path.GetFileName(picture), Reply.File(File.ReadAllBytes(picture), "image/png"));
         host.Serve(file, reply);
-        using var source = new HttpWebSource(host.Address, TimeSpan.FromSeconds(1));
+        // A short deadline only where time is the fault; elsewhere a busy machine must not turn the fault into a timeout.
+        using var source = new HttpWebSource(host.Address, TimeSpan.FromSeconds(reply.Silent || reply.DripBytes > 0 ? 1 : 15));
         using var game = new ConfigFixture(source, configuration: ConfigurationHost.At(host.Address.AbsoluteUri, out _));
 
         if (file != Common)

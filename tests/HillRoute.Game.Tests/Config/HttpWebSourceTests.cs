@@ -36,7 +36,8 @@ public class HttpWebSourceTests
     {
         using var host = new LoopbackFileHost();
         host.Serve("/common.xml", reply);
-        using var source = new HttpWebSource(host.Address, ShortTimeout);
+        // A short deadline only where time is the fault, so a busy machine does not turn another fault into a timeout.
+        using var source = new HttpWebSource(host.Address, reply.Silent || reply.DripBytes > 0 ? ShortTimeout : PatientTimeout);
         var response = await source.FetchAsync(new Uri(host.Url("/common.xml")), WebLimits.XmlDocument, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.True(response.Error.Contains(error), $"{fault}: {response.Error}");
         Assert.Empty(response.Body);
