@@ -93,6 +93,19 @@ public class BundleTests
         Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
     }
 
+    [Fact]
+    public void A_menu_ad_picture_that_arrives_while_the_welcome_gift_is_open_waits_for_the_gift_and_then_the_menu_opens_at_once()
+    {
+        using var game = new ConfigFixture(new FolderWebSource(BundleFiles.Folder, ConfigurationHost.StudioHost), laterStart: false);
+        game.Host.Advance(10);
+        Assert.True(WelcomeGiftPage.instance!.IsOpen);
+        Assert.NotNull(game.Manager.menuAdImg);
+        Assert.False(game.MenuShown);
+        WelcomeGiftPage.instance.Close();
+        game.Host.Advance(0.1);
+        Assert.True(game.MenuShown);
+    }
+
     private static Dictionary<string, string> BuiltIn()
     {
         using var game = new ConfigFixture(source: null);

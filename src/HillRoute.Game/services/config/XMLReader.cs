@@ -267,11 +267,9 @@ public sealed partial class XMLReader : Component
         World.Log.Info($"Menu ad picture fetched ({picture.Width}x{picture.Height}); the menu was {(manager.IsMenuLoaded ? "already" : "not yet")} loaded.");
         manager.menuAdImg = picture;
         if (LiveInstance.Is(MenuAdPage.instance)) MenuAdPage.instance!.SetMenuAdTexture();
-        if (!WelcomeGiftShowing && World.Prefs.GetString(WelcomeGiftKey, "false") == "true") manager.OpenMenuScene(0, true);
+        var giftShowing = LiveInstance.Is(WelcomeGiftPage.instance) && WelcomeGiftPage.instance!.IsOpen;
+        if (!giftShowing && World.Prefs.GetString(WelcomeGiftKey, "false") == "true") manager.OpenMenuScene(0, true);
     }
-
-    // The start moves straight on past the welcome gift for as long as it has no page of its own.
-    private static bool WelcomeGiftShowing => false;
 
     // ---- value forms ----
 
