@@ -137,6 +137,7 @@ public static class Launcher
             FrameLogPath = options.FrameLogPath,
             FrameTimes = tape?.FrameTimes,
         });
+        host.ShowLoadingPicture(InGameStyle.LoadingBackground, InGameStyle.SoftText, "Loading...");
         world.Scenes.LoadNow(scene);
         var exitCode = host.Run();
         if (tape == null) return exitCode;

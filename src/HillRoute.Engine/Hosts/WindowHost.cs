@@ -102,10 +102,27 @@ public sealed class WindowHost : IDisposable
         return delta;
     }
 
-    /// <summary>How long the player waited: to the first picture, and to the second, the first that answers them.</summary>
+    /// <summary>
+    /// Puts a plain picture with a word on it in the window at once, before the first scene is built, so the player
+    /// sees the game answer instead of an empty window while it loads.
+    /// </summary>
+    public void ShowLoadingPicture(Color4 background, Color4 ink, string text)
+    {
+        const int size = 40;
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(LitShader.ToColor(background));
+        var width = RL.Raylib.MeasureText(text, size);
+        RL.Raylib.DrawText(text, (RL.Raylib.GetScreenWidth() - width) / 2, (RL.Raylib.GetScreenHeight() - size) / 2, size, LitShader.ToColor(ink));
+        RL.Raylib.EndDrawing();
+        World.Log.Info($"Loading picture shown {SinceStart().TotalMilliseconds:0} ms after the start.");
+    }
+
+    private static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    /// <summary>How long the player waited: to the first picture of the scene, and to the second, the first that answers them.</summary>
     private void LogStartUp()
     {
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var since = SinceStart();
         World.Log.Info(World.Clock.FrameCount == 1
             ? $"First frame shown {since.TotalMilliseconds:0} ms after the start."
             : $"Second frame shown {since.TotalMilliseconds:0} ms after the start: the scene answers input.");

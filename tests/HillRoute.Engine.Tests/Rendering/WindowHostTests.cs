@@ -61,4 +61,23 @@ public class WindowHostTests
         host.Step();
         Assert.True(world.Clock.RealDeltaTime > 0f, "after the load and its first drawing, frames run on the clock again");
     }
+
+    [WindowFact]
+    public void A_loading_picture_shown_before_the_first_scene_is_no_frame_and_leaves_the_load_its_frames_of_no_time()
+    {
+        var lines = new MemoryLogSink();
+        using var world = PlatformSystems.AddTo(new World(log: new Log().AddSink(lines)) { HasWindow = true });
+        using var host = new WindowHost(world, new WindowOptions { Width = 320, Height = 240, VSync = false });
+        world.Scenes.Register("Slow", 0, _ => Thread.Sleep(300));
+
+        host.ShowLoadingPicture(new Color4(0.05f, 0.1f, 0.2f), Color4.White, "Loading...");
+        world.Scenes.LoadNow("Slow");
+
+        Assert.Equal(0, world.Clock.FrameCount);
+        Assert.Single(lines.Lines, l => l.Line.StartsWith("Loading picture shown ", StringComparison.Ordinal));
+        host.Step();
+        host.Step();
+        Assert.Equal(0f, world.Clock.RealDeltaTime);
+        Assert.Equal(2, world.Clock.FrameCount);
+    }
 }

@@ -198,7 +198,7 @@ public static class InGamePages
     {
         var canvas = UiElements.Canvas(world, "RefusalCanvas", RefusalSortOrder);
         canvas.Transform.SetParent(parent, false);
-        var backdrop = UiElements.Image(canvas, "LevelRefusedPage", Vector2.Zero, Color4.FromBytes(14, 24, 42));
+        var backdrop = UiElements.Image(canvas, "LevelRefusedPage", Vector2.Zero, InGameStyle.LoadingBackground);
         backdrop.Rect.StretchToParent();
         var size = new Vector2(1400f, 640f);
         var card = style.Card(backdrop, "Card", size, rim: InGameStyle.Danger);
@@ -228,7 +228,7 @@ public static class InGamePages
     {
         var canvas = UiElements.Canvas(world, "LoadingCanvas", LoadingSortOrder);
         canvas.Transform.SetParent(parent, false);
-        var image = UiElements.Image(canvas, "LoadingImage", Vector2.Zero, Color4.FromBytes(14, 24, 42));
+        var image = UiElements.Image(canvas, "LoadingImage", Vector2.Zero, InGameStyle.LoadingBackground);
         image.Rect.StretchToParent();
         InGameStyle.Label(image, "Title", "HillRoute", new Vector2(1200f, 200f), 150f, InGameStyle.PanelEdge, new Vector2(0f, 120f));
         InGameStyle.Label(image, "Loading", "Loading...", new Vector2(800f, 100f), 60f, InGameStyle.SoftText, new Vector2(0f, -80f), font: FontStyle.Regular);

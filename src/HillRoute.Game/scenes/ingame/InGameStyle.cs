@@ -14,6 +14,8 @@ public sealed class InGameStyle
     public static readonly Color4 PanelEdge = Color4.FromBytes(255, 184, 48);
     public static readonly Color4 Pill = Color4.FromBytes(12, 20, 36, 200);
     public static readonly Color4 Shade = Color4.FromBytes(6, 10, 20, 170);
+    /// <summary>The night blue behind the loading and refusal screens.</summary>
+    public static readonly Color4 LoadingBackground = Color4.FromBytes(14, 24, 42);
     public static readonly Color4 Text = Color4.White;
     public static readonly Color4 SoftText = Color4.FromBytes(200, 214, 234);
     public static readonly Color4 Gold = Color4.FromBytes(255, 198, 40);

@@ -46,7 +46,7 @@ public static class MenuOverlays
     public static SceneObject Loading(World world, Transform parent, InGameStyle style)
     {
         var canvas = Canvas(world, parent, "LoadingCanvas", LoadingSortOrder);
-        var image = UiElements.Image(canvas, "Loading", Vector2.Zero, Color4.FromBytes(14, 24, 42));
+        var image = UiElements.Image(canvas, "Loading", Vector2.Zero, InGameStyle.LoadingBackground);
         image.Rect.StretchToParent();
         InGameStyle.Label(image, "Title", "HILL ROUTE", new Vector2(1200f, 200f), 150f, InGameStyle.PanelEdge, new Vector2(0f, 200f));
         var spinner = UiElements.Image(image, "Spinner", new Vector2(150f), InGameStyle.Gold, new Vector2(0f, -20f), picture: MenuIcons.LoadingRing);
