@@ -1,3 +1,5 @@
+using System.Net;
+using System.Text;
 using HillRoute.Engine;
 using HillRoute.Game;
 using HillRoute.Sandbox;
@@ -45,5 +47,64 @@ public class CampaignTests
         Assert.Contains(StandInPushService.FileName, files);
         Assert.Contains(StandInGamesService.FileName, files);
         Assert.Contains($"signed in as {Campaign.PlayerName}", log, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public async Task Prompts_after_the_first_levels_are_answered_once_each_and_their_rewards_add_up()
+    {
+        // The shipped configuration with the rating prompt after levels 1 and 3 and the sharing prompt after 2 and 3,
+        // served from this machine; the rest of the configuration is the bundle's.
+        var bundle = Path.Combine(ContentFolder.Default, "config", "ads2018");
+        var common = File.ReadAllText(Path.Combine(bundle, "allcomman.xml"));
+        common = System.Text.RegularExpressions.Regex.Replace(common, "<PopUpLvls [^>]*/>", "<PopUpLvls RateInLvls=\"1_3\" ShareInLvls=\"2_3\" />");
+        var files = new Dictionary<string, byte[]>
+        {
+            ["/ads2018/allcomman.xml"] = Encoding.UTF8.GetBytes(common),
+            ["/ads2018/Driving.xml"] = File.ReadAllBytes(Path.Combine(bundle, "Driving.xml")),
+        };
+        var (host, port) = ListenOnAFreePort();
+        var serving = Task.Run(async () =>
+        {
+            while (host.IsListening)
+            {
+                HttpListenerContext context;
+                try { context = await host.GetContextAsync(); } catch (Exception) { return; }
+                var found = files.TryGetValue(context.Request.Url!.AbsolutePath, out var body);
+                context.Response.StatusCode = found ? 200 : 404;
+                context.Response.ContentType = "application/xml";
+                if (found) await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+        });
+
+        var (exitCode, lines, log) = await GameProcess.RunForLines(TimeSpan.FromMinutes(4),
+            "--headless", "--campaign", "--autopilot", "--levels", "3", "--config-host", $"http://127.0.0.1:{port}/");
+        host.Close();
+
+        var report = string.Join(Environment.NewLine, lines);
+        Assert.True(exitCode == 0, $"exit {exitCode}:{Environment.NewLine}{report}{Environment.NewLine}{log[Math.Max(0, log.Length - 3000)..]}");
+        Assert.Contains("The rating prompt is due.", log);
+        Assert.Contains("The sharing prompt is due.", log);
+        // The gift of 500, three level rewards (100, 150, 200), rating 250 and sharing 200, each paid once.
+        Assert.Equal("campaign: 3 of 3 levels won; coins 1400 (expected 1400), levelUnlocked 4 (expected 4), trucks owned 1000000000 (expected 1000000000)", lines[^1]);
+    }
+
+    private static (HttpListener Host, int Port) ListenOnAFreePort()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var port = Random.Shared.Next(20000, 60000);
+            var host = new HttpListener();
+            host.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                host.Start();
+                return (host, port);
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                host.Close();
+            }
+        }
     }
 }

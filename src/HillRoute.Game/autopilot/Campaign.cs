@@ -34,6 +34,8 @@ public sealed class Campaign
     private string expectedOwnership = "";
     /// <summary>A prompt was answered whose reward and confirmation are still to come.</summary>
     private bool confirmationDue;
+    /// <summary>Prompts whose reward is counted; a prompt pressed again before it has paid pays once.</summary>
+    private readonly HashSet<string> rewardsCounted = new();
 
     public Campaign(HeadlessHost host, TextWriter output, string contentFolder)
     {
@@ -123,6 +125,8 @@ public sealed class Campaign
     /// <summary>Turns the level strip's groups until the level's button can be touched.</summary>
     private bool BringIntoView(int level)
     {
+        // A pop-up closing over the page (a button takes a moment to act) is waited out before the strip is judged.
+        if (!Settle(() => Reachable($"Level{level}") || HitsPage($"Level{level}", "LevelSelectionPage"), "the level selection to be uncovered")) return false;
         for (var turns = 0; turns < 4 && !Reachable($"Level{level}"); turns++)
         {
             var shownFirst = LevelSelection._instance!.levelsContent!.Transform.LocalPosition.X;
@@ -151,7 +155,7 @@ public sealed class Campaign
     /// <summary>Waits until the named button can be touched, then presses and releases its centre.</summary>
     private bool Tap(string name)
     {
-        if (!Settle(() => Reachable(name), $"\"{name}\" to be pressable")) return false;
+        if (!Settle(() => Reachable(name), $"\"{name}\" to be pressable")) { output.WriteLine($"campaign: {Blocker(name)}"); return false; }
         Press(name);
         return true;
     }
@@ -183,7 +187,7 @@ public sealed class Campaign
             "ShareButton" => (manager.ShareCoins, SharePage.IsSharedKey),
             _ => (0, ""),
         };
-        if (coins <= 0 || World.Prefs.GetString(key, "false") == "true") return;
+        if (coins <= 0 || World.Prefs.GetString(key, "false") == "true" || !rewardsCounted.Add(key)) return;
         expectedCoins += coins;
         confirmationDue = true;
     }
@@ -217,6 +221,29 @@ public sealed class Campaign
         for (var t = hit?.Transform; t != null; t = t.Parent)
             if (t.Object == target) return true;
         return false;
+    }
+
+    /// <summary>Whether a press at the named element lands on the page itself rather than on something over it.</summary>
+    private bool HitsPage(string name, string page)
+    {
+        var target = World.Find(name);
+        if (target == null) return false;
+        for (var t = World.Ui.HitTest(Centre(target))?.Transform; t != null; t = t.Parent)
+            if (t.Object.Name == page) return true;
+        return false;
+    }
+
+    /// <summary>Why a button cannot be pressed, for the give-up line: missing, switched off, or what lies over it.</summary>
+    private string Blocker(string name)
+    {
+        var target = World.Find(name);
+        if (target == null) return $"no \"{name}\" is shown";
+        if (target.Get<UiButton>() is not { Interactable: true }) return $"\"{name}\" does not take presses";
+        var hit = World.Ui.HitTest(Centre(target));
+        if (hit == null) return $"nothing takes a press at \"{name}\"";
+        var path = hit.Name;
+        for (var t = hit.Transform.Parent; t != null; t = t.Parent) path = $"{t.Object.Name}/{path}";
+        return $"\"{path}\" lies over \"{name}\"";
     }
 
     private bool Shown(string page) => PageHandler._instance?.ShownPage?.Name == page;
