@@ -126,7 +126,8 @@ public static class MenuBackdrops
         for (var i = -2; i <= 2; i++)
         {
             var light = world.CreateObject("CeilingLamp", parent);
-            light.Transform.LocalPosition = new Vector3(i * 7f, 11f, -15.6f);
+            // Low enough on the back wall to be seen whole at every window shape, under the name plate, over the roofs.
+            light.Transform.LocalPosition = new Vector3(i * 7f, 5.5f, -15.6f);
             light.Add(new MeshRenderer(Shapes.Box(new Vector3(3.5f, 0.5f, 0.3f)), lamp));
         }
     }
