@@ -41,7 +41,8 @@ public static class PromoPages
     {
         var canvas = KeptCanvas(world, "MoreGamesCanvas", MoreGamesSortOrder);
         var size = new Vector2(420f, 330f);
-        var card = style.Card(canvas, "LCMoreGames", size, new Vector2(250f, 230f), new Vector2(0f, 0f));
+        // Bottom left, between the engagement buttons at the edge and the follow card.
+        var card = style.Card(canvas, "LCMoreGames", size, new Vector2(600f, 230f), new Vector2(0f, 0f));
         var panel = canvas.Object.Add(new LCMoreGames { Panel = card.Object });
         InGameStyle.Label(card, "Title", "More games", new Vector2(380f, 60f), 40f, InGameStyle.Gold, new Vector2(0f, 128f));
         for (var slot = 0; slot < MoreGamesEntries; slot++)

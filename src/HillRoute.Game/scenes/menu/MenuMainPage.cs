@@ -39,9 +39,11 @@ public static class MenuMainPage
 
         EngagementRow(page, parts);
 
-        parts.TextBand(page, "HintBand", new Vector2(780f, 70f), new Vector2(-330f, 120f), MenuParts.Bottom);
+        // Under the title, on its band; the cards along the bottom leave no room there.
+        var hintAt = new Vector2(-330f, -445f);
+        parts.TextBand(page, "HintBand", new Vector2(780f, 70f), hintAt, MenuParts.Top);
         var hint = InGameStyle.Label(page, "Hint", "Press PLAY to pick a level and a truck", new Vector2(1100f, 70f), 42f, InGameStyle.Text,
-            new Vector2(-330f, -470f), MenuParts.Top, FontStyle.Regular);
+            hintAt, MenuParts.Top, FontStyle.Regular);
         hint.Object.Add(new CrossFade { loop = true, waitTime = 1.6f, duration = 0.6f });
         MenuSocialPanel.Build(page, parts);
 

@@ -4,7 +4,7 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The main menu's follow card, beside the studio's next game at the bottom left: one social site at a time with the coins its first visit pays. Its buttons sit
+/// The main menu's follow card, at the bottom right of the studio's next game: one social site at a time with the coins its first visit pays. Its buttons sit
 /// in one place; the panel shows the one whose reward is still to be taken.
 /// </summary>
 public static class MenuSocialPanel
@@ -14,7 +14,7 @@ public static class MenuSocialPanel
     public static SocialBtnsController Build(Component page, MenuParts parts)
     {
         var size = new Vector2(400f, 250f);
-        var card = parts.Style.Card(page, "SocialPanel", size, new Vector2(720f, 190f), Vector2.Zero);
+        var card = parts.Style.Card(page, "SocialPanel", size, new Vector2(1040f, 190f), Vector2.Zero);
         InGameStyle.Label(card, "Title", "Follow us", new Vector2(360f, 60f), 42f, InGameStyle.Gold, new Vector2(0f, 80f));
         var panel = new SocialBtnsController
         {
