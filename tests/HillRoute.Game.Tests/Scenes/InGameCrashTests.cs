@@ -122,6 +122,32 @@ public sealed class InGameCrashTests : IDisposable
         Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5f, $"down to {Truck.Get<RigidBody>()!.Velocity.Length():0.0} m/s");
     }
 
+    /// <summary>
+    /// A truck running along the road's edge, its side past the line of a rail that begins ahead, meets the rail's
+    /// start: the rail's end bends away from the road, so the truck is led in along it instead of stopping dead on
+    /// its end.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2f, 12f)]
+    [InlineData(0.6f, 12f)]
+    [InlineData(0.6f, 6f)]
+    public void A_truck_hugging_the_edge_is_led_along_a_rail_that_begins_ahead(float pastTheLine, float speed)
+    {
+        var road = LevelOne.Path.Road;
+        var rail = LevelOne.Rails.Where(r => r.From > 60 && r.To - r.From > 40).OrderBy(r => r.From).First();
+        var at = rail.From - 12;
+        Drive();
+        Place(at, rail.Side * (GuardRailBuilder.Offset(road) - Truck.Get<HillRoute.Vehicles.VehicleController>()!.Setup.BodySize.X / 2 + pastTheLine), rail.Side, outward: 0, speed);
+        scene.World.Input.Simulated.KeyDown(Key.W);
+
+        scene.Host.Advance(3);
+
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+        var (along, _) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        Assert.True(along - rail.From > 10f, $"the truck got {along - rail.From:0.0} m past the rail's start in 3 s");
+        Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5f, $"down to {Truck.Get<RigidBody>()!.Velocity.Length():0.0} m/s");
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1.4f, true)]

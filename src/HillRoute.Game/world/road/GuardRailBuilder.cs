@@ -22,6 +22,12 @@ public static class GuardRailBuilder
     /// the beam's height would catch under it; the wheels, which would meet the real rail, are not solid here.
     /// </summary>
     private const float FaceHeight = 1.5f;
+    /// <summary>
+    /// Each rail's ends bend away from the road over this length, as real ones do: a truck running along the edge
+    /// past the rail's line meets a slanted face that leads it in, not a blunt end that stops it dead.
+    /// </summary>
+    private const float FlareLength = 8f, FlareWidth = 1.2f;
+    private const float FlareSpacing = 1f;
 
     /// <summary>How far from the centreline the rails stand: on the outer part of the shoulder.</summary>
     public static float Offset(RoadDefinition road) => road.EdgeOffset - 0.4f;
@@ -35,14 +41,15 @@ public static class GuardRailBuilder
             for (var s = rail.From; s <= rail.To; s += PostSpacing)
             {
                 var frame = path.FrameAt(s);
-                var foot = frame.PointAt(rail.Side * offset);
+                var foot = frame.PointAt(rail.Side * (offset + Flare(rail, s)));
                 writer.Box(foot + WorldAxes.Up * (GuardRail.Height / 2), frame.FlatRight * PostHalfWidth, WorldAxes.Up * (GuardRail.Height / 2), frame.Tangent * PostHalfWidth, Post);
             }
-            for (var s = rail.From; s < rail.To; s += PostSpacing)
+            var stations = Stations(rail, PostSpacing);
+            for (var i = 1; i < stations.Count; i++)
             {
-                var end = MathF.Min(s + PostSpacing, rail.To);
-                var a = path.FrameAt(s).PointAt(rail.Side * offset);
-                var b = path.FrameAt(end).PointAt(rail.Side * offset);
+                var (s, end) = (stations[i - 1], stations[i]);
+                var a = path.FrameAt(s).PointAt(rail.Side * (offset + Flare(rail, s)));
+                var b = path.FrameAt(end).PointAt(rail.Side * (offset + Flare(rail, end)));
                 var along = (b - a) / 2;
                 if (along.LengthSquared() < 1e-4f) continue;
                 var across = Vector3.Normalize(Vector3.Cross(WorldAxes.Up, along)) * 0.05f;
@@ -65,19 +72,49 @@ public static class GuardRailBuilder
         {
             var first = writer.VertexCount;
             var rows = 0;
-            for (var s = rail.From; ; s = MathF.Min(s + FaceSpacing, rail.To))
+            foreach (var s in Stations(rail, FaceSpacing))
             {
                 var frame = path.FrameAt(s);
-                var foot = frame.PointAt(rail.Side * offset) - frame.FlatRight * (rail.Side * PostHalfWidth);
+                var foot = frame.PointAt(rail.Side * (offset + Flare(rail, s))) - frame.FlatRight * (rail.Side * PostHalfWidth);
                 var (low, high) = (foot - WorldAxes.Up * FaceBelow, foot + WorldAxes.Up * FaceHeight);
                 // Bottom to top on the right, top to bottom on the left: either way the face looks at the road.
                 writer.Vertex(rail.Side > 0 ? low : high, new Vector2(s, 0f), Steel);
                 writer.Vertex(rail.Side > 0 ? high : low, new Vector2(s, 1f), Steel);
                 rows++;
-                if (s >= rail.To) break;
             }
             if (rows > 1) writer.Grid(first, rows, 2);
         }
         return writer.ToMesh();
+    }
+
+    /// <summary>How much further from the road the rail stands at <paramref name="s"/>: nothing in its middle, rising
+    /// smoothly to <see cref="FlareWidth"/> at its ends.</summary>
+    private static float Flare(GuardRail rail, float s)
+    {
+        var bend = BendLength(rail);
+        var fromEnd = MathF.Min(s - rail.From, rail.To - s);
+        if (bend <= 0f || fromEnd >= bend) return 0f;
+        var t = 1f - MathF.Max(fromEnd, 0f) / bend;
+        return FlareWidth * t * t;
+    }
+
+    /// <summary>A short rail bends over a third of its length at each end.</summary>
+    private static float BendLength(GuardRail rail) => MathF.Min(FlareLength, (rail.To - rail.From) / 3f);
+
+    /// <summary>Distances along a rail to place its pieces at: finely through the bent ends, every
+    /// <paramref name="spacing"/> metres between them, both ends included.</summary>
+    private static List<float> Stations(GuardRail rail, float spacing)
+    {
+        var bend = BendLength(rail);
+        var stations = new List<float>();
+        void Run(float from, float to, float step)
+        {
+            for (var s = from; s < to - 1e-3f; s += step) stations.Add(s);
+        }
+        Run(rail.From, rail.From + bend, FlareSpacing);
+        Run(rail.From + bend, rail.To - bend, spacing);
+        Run(rail.To - bend, rail.To, FlareSpacing);
+        stations.Add(rail.To);
+        return stations;
     }
 }
