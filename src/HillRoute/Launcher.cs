@@ -55,6 +55,8 @@ public static class Launcher
         };
         PlatformSystems.AddTo(world);
         GameContext.World = world;
+        // A level asked for by number is got ready on other cores while the rest starts and the window opens.
+        if (options is { Level: { } ahead, Campaign: false } && (options.Scene ?? SceneNames.InGame) == SceneNames.InGame) LevelAhead.Start(world, ContentFolder.Default, ahead);
         LaunchChoice.Level = options.Level ?? 1;
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;
@@ -86,8 +88,6 @@ public static class Launcher
         if (options.Headless && tape is { IsReplay: true }) return RunReplay(world, scene, options, tape);
         if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options, tape);
         if (options.Headless) return RunHeadless(world, scene, options, tape);
-        // The level is got ready on other cores while the window opens.
-        if (scene == SceneNames.InGame && options.Level is { } level) LevelAhead.Start(world, ContentFolder.Default, level);
         return RunWindow(world, scene, options, tape);
     }
 

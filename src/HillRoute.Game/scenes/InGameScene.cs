@@ -17,15 +17,18 @@ public static class InGameScene
 
     public static GameManager Build(World world, InGameLaunch launch)
     {
+        // Painted and played on other cores while the HUD and pages are built; the world and the session take them later.
+        _ = Task.Run(ProceduralTextures.PaintAll);
+        _ = Task.Run(() => DefaultSounds.LevelMusic);
         var root = world.CreateObject("InGame");
         root.SetActive(false);
+        LevelAhead.FinishReading();
         var levels = InGameLevels.Load(world, launch.ContentFolder);
         var session = new GameManager
         {
             isTesting = launch.Testing,
             testingLevel = launch.Level,
             testingTruck = launch.Truck,
-            playBgSound = DefaultSounds.LevelMusic,
             reverseClip = DefaultSounds.ReversingBeep,
         };
         foreach (var result in levels) session.levelReward.Add(result.Level?.Reward ?? 0);
@@ -39,6 +42,7 @@ public static class InGameScene
         InGamePages.Build(world, sessionObject.Transform, style, session, screen);
         InGameEnvironment.Build(world, root.Transform, session);
         InGameSounds.Build(world, root.Transform);
+        session.playBgSound = DefaultSounds.LevelMusic;
 
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen, geometry);
         var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);

@@ -60,21 +60,15 @@ public static class LevelWorldBuilder
 
     private static void AddGround(World world, Transform root, LevelGeometry geometry, WorldMaterials materials)
     {
-        var ground = geometry.Ground;
-        var road = ground.Part(GroundSurface.Road);
-        var shoulder = ground.Part(GroundSurface.Shoulder);
-        var scree = RockSlope.Picker(geometry);
-        var terrain = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && !scree(t));
         // Road, shoulders and verges collide as one welded surface, so a wheel off the edge is no crash; the
         // hillside beyond is, except the scree under rock falls.
-        var surface = WorldObjects.Solid(world, "Road Surface", root, ground.Part(GroundSurface.Road, GroundSurface.Shoulder, GroundSurface.Verge), WorldObjects.RoadTag);
-        WorldObjects.Drawn(world, "Road", surface.Transform, road, materials.Road);
-        WorldObjects.Drawn(world, "Shoulders", surface.Transform, shoulder, materials.Shoulder);
-        WorldObjects.Drawn(world, "Verges", surface.Transform, ground.Part(GroundSurface.Verge), materials.Terrain);
-        CrashCause.Mark(WorldObjects.Solid(world, "Terrain", root, terrain, WorldObjects.CrashTag, materials.Terrain), "the hillside");
-        var slope = ground.Part(t => ground.Surfaces[t] == GroundSurface.Terrain && scree(t));
-        if (slope.TriangleCount > 0) WorldObjects.Solid(world, "Scree", root, slope, RockSlope.Tag, materials.Terrain);
-        BackdropBuilder.Add(world, root, geometry, materials);
+        var surface = WorldObjects.Solid(world, "Road Surface", root, geometry.RoadSurface, WorldObjects.RoadTag);
+        WorldObjects.Drawn(world, "Road", surface.Transform, geometry.RoadMesh, materials.Road);
+        WorldObjects.Drawn(world, "Shoulders", surface.Transform, geometry.ShoulderMesh, materials.Shoulder);
+        WorldObjects.Drawn(world, "Verges", surface.Transform, geometry.VergeMesh, materials.Terrain);
+        CrashCause.Mark(WorldObjects.Solid(world, "Terrain", root, geometry.Hillside, WorldObjects.CrashTag, materials.Terrain), "the hillside");
+        if (geometry.Scree.TriangleCount > 0) WorldObjects.Solid(world, "Scree", root, geometry.Scree, RockSlope.Tag, materials.Terrain);
+        WorldObjects.Drawn(world, "Backdrop", root, geometry.Backdrop, materials.Terrain);
         WorldObjects.Drawn(world, "Markings", root, geometry.Markings, materials.Paint);
         if (geometry.RailMesh.TriangleCount > 0)
         {

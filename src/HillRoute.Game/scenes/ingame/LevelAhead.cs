@@ -9,17 +9,33 @@ namespace HillRoute.Game;
 /// </summary>
 public static class LevelAhead
 {
+    private static Task? reading;
     private static Task<LevelGeometry?>? prepared;
 
     public static void Start(World world, string contentFolder, int levelNumber)
     {
         _ = Task.Run(ProceduralTextures.PaintAll);
-        prepared = Task.Run(() =>
+        var levels = Task.Run(() => InGameLevels.Load(world, contentFolder));
+        reading = levels;
+        prepared = levels.ContinueWith(read =>
         {
-            var levels = InGameLevels.Load(world, contentFolder);
-            var level = levelNumber >= 1 && levelNumber <= levels.Length ? levels[levelNumber - 1].Level : null;
+            var all = read.Result;
+            var level = levelNumber >= 1 && levelNumber <= all.Length ? all[levelNumber - 1].Level : null;
             return level == null ? null : LevelGeometry.Build(level);
-        });
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Waits for the level files being read ahead: read a second time meanwhile, they would be other objects than
+    /// the ones the prepared geometry was made from.
+    /// </summary>
+    public static void FinishReading()
+    {
+        var files = Interlocked.Exchange(ref reading, null);
+        if (files == null) return;
+        try { files.Wait(); }
+        // The scene reads the files itself and logs their problems.
+        catch (AggregateException) { }
     }
 
     /// <summary>The geometry of <paramref name="level"/>: the one prepared, when it was prepared for this very level file, else made now on another core.</summary>

@@ -23,9 +23,6 @@ public static class BackdropBuilder
     /// <summary>The grid meets the strip's edge a little low, so the two never fight over the same pixels.</summary>
     private const float EdgeDrop = 0.6f;
 
-    public static SceneObject Add(World world, Transform root, LevelGeometry geometry, WorldMaterials materials) =>
-        WorldObjects.Drawn(world, "Backdrop", root, Build(geometry), materials.Terrain);
-
     public static MeshData Build(LevelGeometry geometry)
     {
         var (min, max) = geometry.Ground.Mesh.Bounds();
