@@ -40,6 +40,8 @@ public static class Launcher
             log.Error(WindowHost.NoDisplayMessage);
             return 3;
         }
+        // A level asked for by number is got ready on other cores while the rest starts and the window opens.
+        if (options is { Level: { } ahead, Campaign: false } && (options.Scene ?? SceneNames.InGame) == SceneNames.InGame) LevelAhead.Start(log, ContentFolder.Default, ahead);
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var heldElsewhere);
         if (heldElsewhere)
         {
@@ -55,8 +57,6 @@ public static class Launcher
         };
         PlatformSystems.AddTo(world);
         GameContext.World = world;
-        // A level asked for by number is got ready on other cores while the rest starts and the window opens.
-        if (options is { Level: { } ahead, Campaign: false } && (options.Scene ?? SceneNames.InGame) == SceneNames.InGame) LevelAhead.Start(world, ContentFolder.Default, ahead);
         LaunchChoice.Level = options.Level ?? 1;
         LaunchChoice.Truck = (options.Truck ?? 1) - 1;
         LaunchChoice.Autopilot = options.Autopilot;

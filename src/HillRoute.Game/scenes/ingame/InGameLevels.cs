@@ -10,7 +10,10 @@ namespace HillRoute.Game;
 public static class InGameLevels
 {
     /// <summary>Every level file read and checked, in level order; the problems of each are logged when the file is first read.</summary>
-    public static LevelLoadResult[] Load(World world, string contentFolder)
+    public static LevelLoadResult[] Load(World world, string contentFolder) => Load(world.Log, contentFolder);
+
+    /// <inheritdoc cref="Load(World, string)"/>
+    public static LevelLoadResult[] Load(Log log, string contentFolder)
     {
         var levels = new LevelLoadResult[LevelLoader.LevelCount];
         var firstRead = new bool[levels.Length];
@@ -18,7 +21,7 @@ public static class InGameLevels
         Parallel.For(0, levels.Length, i => levels[i] = LevelLibrary.Load(contentFolder, i + 1, out firstRead[i]));
         for (var i = 0; i < levels.Length; i++)
             if (firstRead[i])
-                foreach (var problem in levels[i].Problems) world.Log.Error(problem.ToString());
+                foreach (var problem in levels[i].Problems) log.Error(problem.ToString());
         return levels;
     }
 

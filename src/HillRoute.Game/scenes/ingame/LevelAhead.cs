@@ -3,19 +3,19 @@ using HillRoute.Engine;
 namespace HillRoute.Game;
 
 /// <summary>
-/// A level asked for at the start is prepared on other cores while the window opens: the level files are read, the
-/// played level's geometry is made and the surface textures are painted. The level scene takes that geometry when
-/// it builds the same level; otherwise, or when nothing was prepared, it is made then.
+/// A level asked for at the start is prepared on other cores while the game starts and the window opens: the level
+/// files are read, the played level's geometry is made and the surface textures are painted. The level scene takes
+/// that geometry when it builds the same level; otherwise, or when nothing was prepared, it is made then.
 /// </summary>
 public static class LevelAhead
 {
     private static Task? reading;
     private static Task<LevelGeometry?>? prepared;
 
-    public static void Start(World world, string contentFolder, int levelNumber)
+    public static void Start(Log log, string contentFolder, int levelNumber)
     {
         _ = Task.Run(ProceduralTextures.PaintAll);
-        var levels = Task.Run(() => InGameLevels.Load(world, contentFolder));
+        var levels = Task.Run(() => InGameLevels.Load(log, contentFolder));
         reading = levels;
         prepared = levels.ContinueWith(read =>
         {

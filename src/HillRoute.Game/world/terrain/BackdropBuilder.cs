@@ -34,9 +34,12 @@ public static class BackdropBuilder
         var cover = new BackdropCover(geometry.Ground.Mesh);
         var heights = new float[xs.Length, zs.Length];
         var outward = new float[xs.Length, zs.Length];
-        for (var i = 0; i < xs.Length; i++)
+        // Every grid point looks for the road on its own, so the lines of the grid are worked out side by side.
+        Parallel.For(0, xs.Length, i =>
+        {
             for (var j = 0; j < zs.Length; j++)
                 (heights[i, j], outward[i, j]) = Height(geometry, cover, relief, tracks, baseHeight, new Vector2(xs[i], zs[j]));
+        });
 
         var writer = new MeshWriter();
         for (var i = 0; i < xs.Length; i++)

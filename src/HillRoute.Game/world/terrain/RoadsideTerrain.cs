@@ -102,6 +102,11 @@ public sealed class RoadsideTerrain
 
     private void ShapeSides()
     {
+        // Where the areas and rock falls lie along the road is found once, not again for every row.
+        var areas = Level.Areas.Select(a => Path.Locate(a.Position).At).ToArray();
+        var falls = Level.RockTriggers.Where(r => r.Rocks.Count > 0)
+            .Select(r => (r.At, Side: r.Rocks.Sum(rock => Path.Locate(rock.Position).Offset) < 0 ? 0 : 1, Last: r.Rocks.Max(rock => Path.Locate(rock.Position).At)))
+            .ToArray();
         for (var row = 0; row < RowCount; row++)
         {
             var s = RowDistance(row);
@@ -110,17 +115,14 @@ public sealed class RoadsideTerrain
             var right = style.SideHeight * n;
             var left = style.SideHeight * (0.6f * m - 0.6f * n);
             // Where passengers wait and walk, the right side stays gentle.
-            var calm = Level.Areas.Count == 0 ? 0 : Level.Areas.Max(a => Ramp(s, Path.Locate(a.Position).At - 25, Path.Locate(a.Position).At + 25, 20));
+            var calm = areas.Length == 0 ? 0 : areas.Max(at => Ramp(s, at - 25, at + 25, 20));
             calm = MathF.Max(calm, Ramp(s, 0, 40, 20));
             right += (Math.Clamp(right, -2, 2) - right) * calm;
             SetSide(row, 0, left, 12);
             SetSide(row, 1, right, 12);
-            foreach (var rocks in Level.RockTriggers)
+            foreach (var (at, side, last) in falls)
             {
-                if (rocks.Rocks.Count == 0) continue;
-                var side = rocks.Rocks.Sum(r => Path.Locate(r.Position).Offset) < 0 ? 0 : 1;
-                var last = rocks.Rocks.Max(r => Path.Locate(r.Position).At);
-                var w = Ramp(s, rocks.At - 10, last + 20, 15);
+                var w = Ramp(s, at - 10, last + 20, 15);
                 amplitude[row, side] = MathF.Max(amplitude[row, side], amplitude[row, side] + (20 - amplitude[row, side]) * w);
             }
             foreach (var structure in Level.Structures)
@@ -146,7 +148,8 @@ public sealed class RoadsideTerrain
     {
         var edge = Path.Road.EdgeOffset;
         var raw = new float[RowCount, 2];
-        for (var row = 0; row < RowCount; row++)
+        // Every row looks along the whole road for other stretches; rows do not depend on each other.
+        Parallel.For(0, RowCount, row =>
         {
             var frame = Path.FrameAt(RowDistance(row));
             for (var i = 0; i < 2; i++)
@@ -158,7 +161,7 @@ public sealed class RoadsideTerrain
                 limit = MathF.Min(limit, ClearanceFromOtherStretches(row, frame, side) - edge);
                 raw[row, i] = MathF.Max(MinimumWidth, limit);
             }
-        }
+        });
         const int window = 8;
         var minimum = new float[RowCount, 2];
         for (var row = 0; row < RowCount; row++)
