@@ -16,7 +16,15 @@ public static class RoadsideDressing
             obj.Transform.LocalScale = new System.Numerics.Vector3(prop.Scale);
             // Houses and trees are seen from afar; bushes, grass, stones and posts are drawn near the camera only.
             var layer = PropModels.SeenFromAfar(prop.Kind, prop.Look) ? 0 : WorldObjects.SmallSceneryLayer;
-            foreach (var (mesh, material) in PropModels.Parts(prop.Kind, prop.Look, materials))
+            var parts = PropModels.Parts(prop.Kind, prop.Look, materials);
+            // Most things are one part: drawn by the thing itself, not by an object of its own under it.
+            if (parts.Count == 1)
+            {
+                obj.Layer = layer;
+                obj.Add(new MeshRenderer(parts[0].Mesh, parts[0].Material));
+                continue;
+            }
+            foreach (var (mesh, material) in parts)
                 WorldObjects.Drawn(world, "Part", obj.Transform, mesh, material, layer);
         }
     }
