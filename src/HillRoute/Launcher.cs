@@ -41,7 +41,7 @@ public static class Launcher
             return 3;
         }
         // A level asked for by number is got ready on other cores while the rest starts and the window opens.
-        if (options is { Level: { } ahead, Campaign: false } && (options.Scene ?? SceneNames.InGame) == SceneNames.InGame) LevelAhead.Start(log, ContentFolder.Default, ahead);
+        if (options is { Level: { } ahead, Campaign: false } && (options.Scene ?? SceneNames.InGame) == SceneNames.InGame) LevelAhead.Start(log, ContentFolder.Default, ahead, forWindow: !options.Headless);
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var heldElsewhere);
         if (heldElsewhere)
         {

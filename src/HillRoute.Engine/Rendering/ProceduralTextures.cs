@@ -28,10 +28,13 @@ public static class ProceduralTextures
     public static Texture Water => water.Value;
 
     /// <summary>Paints every texture not painted yet, side by side, for a start with cores to spare before its scene asks for them.</summary>
-    public static void PaintAll() => Parallel.ForEach(all, texture => _ = texture.Value);
+    public static void PaintAll() => Parallel.ForEach(all, texture => _ = texture.Value.Pixels);
 
     /// <summary>Makes a texture from a function of (u, v) in 0..1, v down the picture.</summary>
-    public static Texture Paint(string name, int width, int height, Func<float, float, Color4> pixel)
+    public static Texture Paint(string name, int width, int height, Func<float, float, Color4> pixel) =>
+        new(name, width, height, () => Pixels(width, height, pixel));
+
+    private static byte[] Pixels(int width, int height, Func<float, float, Color4> pixel)
     {
         var bytes = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
@@ -44,7 +47,7 @@ public static class ProceduralTextures
                 bytes[i + 2] = ToByte(c.B);
                 bytes[i + 3] = ToByte(c.A);
             }
-        return new Texture(name, width, height, bytes);
+        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -10,7 +10,8 @@ namespace HillRoute.Engine;
 /// </summary>
 public sealed class Picture
 {
-    private readonly byte[]? pixels;
+    private byte[]? pixels;
+    private readonly Task<byte[]>? painting;
     private Texture2D texture;
     private Func<Texture2D>? external;
     private bool uploaded;
@@ -21,6 +22,8 @@ public sealed class Picture
         Height = height;
         this.pixels = pixels;
     }
+
+    private Picture(int width, int height, Task<byte[]> painting) : this(width, height, (byte[]?)null) => this.painting = painting;
 
     public int Width { get; }
     public int Height { get; }
@@ -44,8 +47,18 @@ public sealed class Picture
         return new Picture(width, height, rgba);
     }
 
-    /// <summary>A picture drawn by a function of the pixel centre in 0..1 (x right, y down).</summary>
+    /// <summary>
+    /// A picture drawn by a function of the pixel centre in 0..1 (x right, y down). A scene's pages paint dozens of
+    /// them, so they are painted on another core and waited for only when a window first draws one: the function
+    /// runs after this returns, on any thread, and must depend on nothing but the point and values that stay put.
+    /// </summary>
     public static Picture Paint(int width, int height, Func<Vector2, Color4> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A picture is at least 1x1, not {width}x{height}.");
+        return new Picture(width, height, Task.Run(() => Pixels(width, height, paint)));
+    }
+
+    private static byte[] Pixels(int width, int height, Func<Vector2, Color4> paint)
     {
         var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
@@ -58,7 +71,7 @@ public sealed class Picture
             rgba[i + 2] = ToByte(c.B);
             rgba[i + 3] = ToByte(c.A);
         }
-        return FromPixels(width, height, rgba);
+        return rgba;
     }
 
     /// <summary>A rounded rectangle with a soft edge, white so that the image colour tints it.</summary>
@@ -85,13 +98,14 @@ public sealed class Picture
 
     /// <summary>Stands for a texture made elsewhere (a render target); asked for each time it is drawn.</summary>
     internal static Picture FromTexture(int width, int height, Func<Texture2D> texture, bool flipVertically, bool flipHorizontally = false) =>
-        new(width, height, null) { external = texture, FlipVertically = flipVertically, FlipHorizontally = flipHorizontally };
+        new(width, height, (byte[]?)null) { external = texture, FlipVertically = flipVertically, FlipHorizontally = flipHorizontally };
 
     /// <summary>The GPU texture; window host only.</summary>
     internal unsafe Texture2D GetTexture()
     {
         if (external != null) return external();
         if (uploaded) return texture;
+        pixels ??= painting!.GetAwaiter().GetResult();
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

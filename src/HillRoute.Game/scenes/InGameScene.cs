@@ -17,9 +17,9 @@ public static class InGameScene
 
     public static GameManager Build(World world, InGameLaunch launch)
     {
-        // Painted and played on other cores while the HUD and pages are built; the world and the session take them later.
-        _ = Task.Run(ProceduralTextures.PaintAll);
-        _ = Task.Run(() => DefaultSounds.LevelMusic);
+        // Painted and synthesised on other cores while the HUD and pages are built; the world and the sound list take them later.
+        if (world.HasWindow) _ = Task.Run(ProceduralTextures.PaintAll);
+        var clips = Task.Run(InGameSounds.Clips);
         var root = world.CreateObject("InGame");
         root.SetActive(false);
         LevelAhead.FinishReading();
@@ -41,7 +41,7 @@ public static class InGameScene
         InGameHud.Build(world, sessionObject.Transform, style, session, screen);
         InGamePages.Build(world, sessionObject.Transform, style, session, screen);
         InGameEnvironment.Build(world, root.Transform, session);
-        InGameSounds.Build(world, root.Transform);
+        InGameSounds.Build(world, root.Transform, clips.GetAwaiter().GetResult());
         session.playBgSound = DefaultSounds.LevelMusic;
 
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen, geometry);

@@ -11,7 +11,7 @@ public class LevelAheadTests
     public async Task A_level_is_built_on_the_geometry_of_its_own_file_whatever_was_prepared(int prepared, int asked)
     {
         using var world = new World();
-        if (prepared > 0) LevelAhead.Start(world.Log, RepositoryContent.Folder, prepared);
+        if (prepared > 0) LevelAhead.Start(world.Log, RepositoryContent.Folder, prepared, forWindow: false);
         var level = LevelLibrary.Load(RepositoryContent.Folder, asked, out _).Level!;
 
         // A time-out fails the test instead of hanging it.

@@ -5,23 +5,23 @@ namespace HillRoute.Game;
 /// <summary>The level scene's numbered sound list; entry 0 is filled with the level music by the session.</summary>
 public static class InGameSounds
 {
-    public static AudioClipManager Build(World world, Transform parent)
+    /// <summary>The list's clips, synthesised where they are not yet; may run on another core while the scene is built.</summary>
+    public static AudioClip[] Clips() =>
+    [
+        DefaultSounds.LevelMusic,
+        DefaultSounds.TruckChosen,
+        DefaultSounds.ButtonClick,
+        DefaultSounds.LevelFailed,
+        DefaultSounds.Crash,
+        DefaultSounds.Checkpoint,
+        DefaultSounds.LevelComplete,
+        DefaultSounds.DoorOpen,
+        DefaultSounds.DoorClose,
+    ];
+
+    public static AudioClipManager Build(World world, Transform parent, AudioClip[] clips)
     {
         var sounds = world.CreateObject("AudioClipManager", parent);
-        return sounds.Add(new AudioClipManager
-        {
-            Sounds =
-            [
-                DefaultSounds.LevelMusic,
-                DefaultSounds.TruckChosen,
-                DefaultSounds.ButtonClick,
-                DefaultSounds.LevelFailed,
-                DefaultSounds.Crash,
-                DefaultSounds.Checkpoint,
-                DefaultSounds.LevelComplete,
-                DefaultSounds.DoorOpen,
-                DefaultSounds.DoorClose,
-            ],
-        });
+        return sounds.Add(new AudioClipManager { Sounds = clips });
     }
 }
