@@ -37,6 +37,7 @@ public sealed class AdOverlay : Component
     internal static AdOverlay Create(World world, string network, AdKind kind, bool instant, float? earlyCloseAt, Action? rewarded, Action closed)
     {
         var canvas = UiElements.Canvas(world, $"Test ad ({network})", AboveEverything);
+        canvas.HoldsKeys = true;
         canvas.Object.KeepAcrossLoads();
         var overlay = canvas.Object.Add(new AdOverlay
         {
@@ -79,7 +80,7 @@ public sealed class AdOverlay : Component
     {
         if (ended) return;
         // The back key closes an ad once it may be closed without loss, never a video still running.
-        if (World.Input.BackPressed && IsCloseOffered && (Kind == AdKind.Interstitial || Earned))
+        if (World.Input.BackPressed && World.Ui.KeysReach(this) && IsCloseOffered && (Kind == AdKind.Interstitial || Earned))
         {
             Close();
             return;

@@ -4,7 +4,7 @@ using HillRoute.Game;
 
 namespace HillRoute.Sandbox;
 
-/// <summary>A test notification on screen, above everything: its text, and buttons to open or dismiss it.</summary>
+/// <summary>A test notification on screen, above everything: its text, and buttons to open or dismiss it; the back key dismisses it.</summary>
 public sealed class NotificationCard : Component
 {
     private const int AboveEverything = 9_000;
@@ -17,6 +17,7 @@ public sealed class NotificationCard : Component
     internal static NotificationCard Create(World world, StandInPushService service, PushNotification notification, bool waitedInTray, int inTray)
     {
         var canvas = UiElements.Canvas(world, "Test notification", AboveEverything);
+        canvas.HoldsKeys = true;
         canvas.Object.KeepAcrossLoads();
         var card = canvas.Object.Add(new NotificationCard
         {
@@ -26,6 +27,11 @@ public sealed class NotificationCard : Component
         });
         card.Build(canvas, inTray);
         return card;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Input.BackPressed && World.Ui.KeysReach(this)) service.Dismiss(Notification);
     }
 
     private void Build(UiCanvas canvas, int inTray)

@@ -21,6 +21,7 @@ public sealed class SignInPanel : Component
     internal static SignInPanel Create(World world, Action<string?> done)
     {
         var canvas = UiElements.Canvas(world, "Test sign-in", AboveEverything);
+        canvas.HoldsKeys = true;
         canvas.Object.KeepAcrossLoads();
         var panel = canvas.Object.Add(new SignInPanel { done = done });
         panel.Build(canvas);
@@ -43,7 +44,7 @@ public sealed class SignInPanel : Component
 
     protected override void OnUpdate()
     {
-        if (ended) return;
+        if (ended || !World.Ui.KeysReach(this)) return;
         var input = World.Input;
         if (input.BackPressed)
         {

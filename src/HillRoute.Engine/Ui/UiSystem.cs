@@ -51,6 +51,19 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The element that would receive a press at this window point (pixels, y up), or null.</summary>
     public SceneObject? HitTest(Vector2 point) => TopmostAt(point)?.Object;
 
+    /// <summary>
+    /// Whether this frame's keys are <paramref name="reader"/>'s: not while a canvas that holds the keys is drawn
+    /// over the reader's own canvas. A reader on no canvas lies under every canvas. The topmost holder reads them.
+    /// </summary>
+    public bool KeysReach(Component reader)
+    {
+        SortCanvases();
+        var own = reader.Object.GetInParent<UiCanvas>();
+        for (var i = own == null ? 0 : canvases.IndexOf(own) + 1; i < canvases.Count; i++)
+            if (canvases[i].HoldsKeys) return false;
+        return true;
+    }
+
     internal void AddCanvas(UiCanvas canvas)
     {
         canvases.Add(canvas);

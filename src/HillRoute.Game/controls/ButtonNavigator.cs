@@ -27,6 +27,11 @@ public sealed class ButtonNavigator : Component
     {
         var input = World.Input;
         var pad = input.ActiveGamepad;
+        if (!World.Ui.KeysReach(this))
+        {
+            PlaceRing();
+            return;
+        }
         var step = Step(input, pad);
         if (step != Vector2.Zero) Move(step);
         else if (input.WasKeyPressed(Key.Tab)) Cycle(input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) ? -1 : 1);

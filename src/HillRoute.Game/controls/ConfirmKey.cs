@@ -13,7 +13,7 @@ public sealed class ConfirmKey : Component
     protected override void OnUpdate()
     {
         // Under the pause page the game stands, and so does the page beneath it.
-        if (button == null || World.Clock.TimeScale == 0f) return;
+        if (button == null || World.Clock.TimeScale == 0f || !World.Ui.KeysReach(this)) return;
         var input = World.Input;
         // Alt+Enter switches full screen, so it is not a press of the page's button.
         var alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);

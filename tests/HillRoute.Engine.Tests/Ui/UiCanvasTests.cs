@@ -25,6 +25,36 @@ public class UiCanvasTests
         Assert.Equal(new Vector3(width, height, 0), Round(corners[2]));
     }
 
+    [Theory]
+    // reader: on no canvas, under the holder (10), on the holder (20), over it (30); holder shown or gone
+    [InlineData(null, true, false)]
+    [InlineData(10, true, false)]
+    [InlineData(20, true, true)]
+    [InlineData(30, true, true)]
+    [InlineData(10, false, true)]
+    [InlineData(null, false, true)]
+    public void Keys_reach_a_reader_unless_a_canvas_holding_them_is_drawn_over_its_own(int? readerOrder, bool holderShown, bool reached)
+    {
+        using var w = new PlatformWorld();
+        var below = UiElements.Canvas(w.World, "Below", 10);
+        var holder = UiElements.Canvas(w.World, "Holder", 20);
+        holder.HoldsKeys = true;
+        var above = UiElements.Canvas(w.World, "Above", 30);
+        var readerObject = readerOrder switch
+        {
+            10 => below.Object,
+            20 => holder.Object,
+            30 => above.Object,
+            _ => w.World.CreateObject("Reader"),
+        };
+        var reader = readerObject.Add<KeyReader>();
+        if (!holderShown) holder.Object.SetActive(false);
+        w.Frame();
+        Assert.Equal(reached, w.World.Ui.KeysReach(reader));
+    }
+
+    private sealed class KeyReader : Component;
+
     [Fact]
     public void An_element_pinned_to_the_top_right_corner_stays_there_when_the_window_widens()
     {

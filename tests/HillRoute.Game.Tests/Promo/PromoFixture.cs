@@ -7,14 +7,15 @@ namespace HillRoute.Game.Tests.Promo;
 /// <summary>
 /// A later start of the whole game as the executable wires it, with the stand-in web view: the first scene, then
 /// the real menu scene after the eight-second wait, on a 1920x1080 screen. Hand the store to a second fixture to
-/// play the next start.
+/// play the next start. With <c>gamesService</c> the test games service is there too, and asks for a sign-in on
+/// the first menu.
 /// </summary>
 public sealed class PromoFixture : IDisposable
 {
     public const string ExitPage = "https://files.hillroute.example/exit.html";
     public const string MoreGamesPage = "https://files.hillroute.example/moregames.html";
 
-    public PromoFixture(IPreferenceStore? store = null, bool online = true, Action<AdManager>? configure = null)
+    public PromoFixture(IPreferenceStore? store = null, bool online = true, Action<AdManager>? configure = null, bool gamesService = false)
     {
         Level.LevelFixture.ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -24,7 +25,8 @@ public sealed class PromoFixture : IDisposable
         world.Prefs.SetString("IsGotWelcomeGift", "true");
         WebView = world.AddSystem(new StandInWebView(StudioGame.FromConfiguration));
         Reachability.IsReachable = online;
-        var services = new FirstSceneServices(new FakeAdNetworks().Networks, Reachability) { WebView = WebView };
+        if (gamesService) Games = world.AddSystem(new StandInGamesService(null, new Services.ManualWallClock(), world.Log));
+        var services = new FirstSceneServices(new FakeAdNetworks().Networks, Reachability) { WebView = WebView, Games = Games };
         GameScenes.Register(world, new InGameLaunch(Content: RepositoryContent.Folder), services);
         world.Scenes.LoadNow(SceneNames.First);
         Host.RunFrame();
@@ -38,6 +40,7 @@ public sealed class PromoFixture : IDisposable
     public IPreferenceStore Store { get; }
     public MemoryLogSink Log { get; } = new();
     public StandInWebView WebView { get; }
+    public StandInGamesService? Games { get; }
     public LocalReachability Reachability { get; } = new();
     public AdManager Manager => AdManager.instance!;
     public WebViewController Bridge => WebViewController.instance!;
