@@ -58,9 +58,12 @@ public sealed partial class AdManager : Component
     public bool StartsTheGame = true;
     public StudioLinks Links = StudioLinks.BuiltIn;
 
+    private DelayedRewards delayedRewards = null!;
+
     protected override void OnCreate()
     {
         instance = this;
+        delayedRewards = new DelayedRewards(World.Prefs, World.Log);
         LastAdShownTime = -AdDelay;
         MenuAdUrl = MenuAdFile(Game_Category) is { } file ? new Uri(new Uri(AllCommonUrl), file).AbsoluteUri : "";
     }
@@ -91,6 +94,8 @@ public sealed partial class AdManager : Component
     protected override void OnStart()
     {
         Object.Name = "AdManager";
+        // After the notifications' own half-paid payment, which judges by the balance, is completed on create.
+        delayedRewards.CompletePending();
         SetInitialAdIndex();
         if (!StartsTheGame) return;
         Visibility.Show(Loading, true);
@@ -261,13 +266,21 @@ public sealed partial class AdManager : Component
         if (LiveInstance.Is(CallbacksController.instance)) CallbacksController.instance!.VideoRewardCallback(isRewarded);
     }
 
-    /// <summary>Credits coins after <paramref name="waitTime"/> s of game time.</summary>
-    public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc) => StartRoutine(AddCoinsAfter(waitTime, coins, TypeofDesc));
+    /// <summary>Credits coins after <paramref name="waitTime"/> s of game time; owed from now on, so a game ended meanwhile pays them at its next start.</summary>
+    public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        if (coins <= 0) return;
+        StartRoutine(AddCoinsAfter(waitTime, delayedRewards.Owe(coins, TypeofDesc)));
+    }
 
-    private IEnumerator<Wait> AddCoinsAfter(float waitTime, int coins, RewardDescType desc)
+    private IEnumerator<Wait> AddCoinsAfter(float waitTime, int owed)
     {
         yield return Wait.Seconds(waitTime);
-        if (coins > 0 && LiveInstance.Is(CallbacksController.instance)) CallbacksController.instance!.AddCoins(coins, desc, RewardType.Coins);
+        delayedRewards.Pay(owed, (coins, desc) =>
+        {
+            if (LiveInstance.Is(CallbacksController.instance)) CallbacksController.instance!.AddCoins(coins, desc, RewardType.Coins);
+            else GameEnum.AddCoins(coins);
+        });
     }
 
     public void FBLike(int rewardCoins) => VisitSocialPage(Links.FacebookPage, "FacebookUsed", rewardCoins);
