@@ -55,13 +55,7 @@ public sealed class Menu : Component, ICoinLabel
         if (totalCoinsText != null) totalCoinsText.Text = World.Prefs.GetInt(GameEnum.totalCoins).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void FadeScreenIn()
-    {
-        if (screenFader == null) return;
-        screenFader.Object.SetActive(true);
-        screenFader.CrossFadeAlpha(1f, 0.5f, true);
-        Defer(FadeScreenOut, 1f);
-    }
+    public void FadeScreenIn() => ScreenFade.ToBlackAndBack(this, screenFader, FadeScreenOut);
 
-    public void FadeScreenOut() => screenFader?.CrossFadeAlpha(0f, 0.5f, true);
+    public void FadeScreenOut() => ScreenFade.Clear(screenFader);
 }

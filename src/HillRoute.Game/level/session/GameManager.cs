@@ -442,15 +442,9 @@ public sealed class GameManager : Component, ICoinLabel
 
     // ---- fade to black around a passenger's boarding and leaving ----
 
-    public void FadeScreenIn()
-    {
-        if (screenFader == null) return;
-        screenFader.Object.SetActive(true);
-        screenFader.CrossFadeAlpha(1f, 0.5f, true);
-        Defer(FadeScreenOut, 1f);
-    }
+    public void FadeScreenIn() => ScreenFade.ToBlackAndBack(this, screenFader, FadeScreenOut);
 
-    public void FadeScreenOut() => screenFader?.CrossFadeAlpha(0f, 0.5f, true);
+    public void FadeScreenOut() => ScreenFade.Clear(screenFader);
 
     public void WalkChar() => AnimationHandler.Instance?.WalkToCar();
 }

@@ -8,28 +8,13 @@ namespace HillRoute.Game;
 /// late, and an offer to watch another rewarded video for <see cref="AdManager.RewardToWatchAnotherVideo"/> coins.
 /// Each opening is one offer, and an offer pays at most once however often its video reports a reward.
 /// </summary>
-public sealed class CoinsAddedPopUp : Component
+public sealed class CoinsAddedPopUp : RewardPage<CoinsAddedPopUp>
 {
-    public static CoinsAddedPopUp? instance;
-
     public SceneObject? PopUp, CloseBtn;
     public UiText? Desc, RewardDesc;
 
     private int offer;
     private int paidOffer;
-
-    public bool IsOpen => Object.ActiveSelf;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open(int Coins, AdManager.RewardDescType rewardType)
     {
@@ -50,8 +35,6 @@ public sealed class CoinsAddedPopUp : Component
         AdManager.RewardDescType.WelcomeGift => null,
         _ => "",
     };
-
-    public void Close() => Object.SetActive(false);
 
     public void WatchVideoClick()
     {

@@ -7,14 +7,12 @@ namespace HillRoute.Game;
 /// two seconds later with a confirmation; one to three stars a plain thank-you. Either way the player has rated
 /// and is not asked again. Only the first rating pays, however the prompt was opened again afterwards.
 /// </summary>
-public sealed class RatePage : Component
+public sealed class RatePage : RewardPage<RatePage>
 {
     public delegate void RateSuccessCheck();
 
     public const string IsRatedKey = "IsRated";
     private const float RewardDelay = 2f;
-
-    public static RatePage? instance;
 
     /// <summary>Raised when the player finishes the prompt with either button.</summary>
     public static event RateSuccessCheck? RateSuccessCallBack;
@@ -24,23 +22,10 @@ public sealed class RatePage : Component
     public SceneObject[] FillStars = [];
     public UiText? Desc;
 
-    public bool IsOpen => Object.ActiveSelf;
-
     /// <summary>How many stars are lit.</summary>
     public int LitStars => FillStars.Count(star => star.ActiveSelf);
 
     public static bool IsRated(Prefs prefs) => prefs.GetString(IsRatedKey, "false") == "true";
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Keys 1 to 5 choose stars and Enter presses the button that shows, for players on the keyboard.</summary>
     protected override void OnUpdate()
@@ -93,6 +78,4 @@ public sealed class RatePage : Component
         RateSuccessCallBack?.Invoke();
         Close();
     }
-
-    public void Close() => Object.SetActive(false);
 }

@@ -6,28 +6,13 @@ namespace HillRoute.Game;
 /// The share prompt: sharing hands the game's link to the platform's share and pays <see cref="AdManager.ShareCoins"/>
 /// two seconds later with a confirmation, the first time only. Its close button comes up late.
 /// </summary>
-public sealed class SharePage : Component
+public sealed class SharePage : RewardPage<SharePage>
 {
     public const string IsSharedKey = "IsFBShared";
     private const float RewardDelay = 2f;
 
-    public static SharePage? instance;
-
     public SceneObject? PopUp, CloseBtn;
     public UiText? Desc;
-
-    public bool IsOpen => Object.ActiveSelf;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
@@ -50,6 +35,4 @@ public sealed class SharePage : Component
         }
         Close();
     }
-
-    public void Close() => Object.SetActive(false);
 }

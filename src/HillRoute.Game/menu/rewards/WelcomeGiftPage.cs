@@ -6,25 +6,10 @@ namespace HillRoute.Game;
 /// The one-time welcome gift of the very first start, shown before the menu: claiming credits the gift without a
 /// confirmation, and closing lets the first scene go on to the menu.
 /// </summary>
-public sealed class WelcomeGiftPage : Component
+public sealed class WelcomeGiftPage : RewardPage<WelcomeGiftPage>
 {
-    public static WelcomeGiftPage? instance;
-
     public SceneObject? PopUp;
     public UiButton? ClaimBtn;
-
-    public bool IsOpen => Object.ActiveSelf;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
@@ -43,9 +28,9 @@ public sealed class WelcomeGiftPage : Component
         Close();
     }
 
-    public void Close()
+    public override void Close()
     {
-        Object.SetActive(false);
+        base.Close();
         if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.LoadFirstScene();
     }
 }

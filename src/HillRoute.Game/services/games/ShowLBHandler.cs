@@ -1,16 +1,9 @@
-using HillRoute.Engine;
-
 namespace HillRoute.Game;
 
 /// <summary>Sits on a button that opens the games service's leaderboard.</summary>
-public sealed class ShowLBHandler : Component
+public sealed class ShowLBHandler : GamesScreenHandler
 {
-    protected override void OnStart() => Object.Get<UiButton>()?.AddClickAction(BuyClicked);
+    protected override string Screen => "Leaderboard";
 
-    public void BuyClicked()
-    {
-        World.Log.Info("Leaderboard button pressed.");
-        // A menu scene started on its own has no manager; the button then does nothing.
-        if (LiveInstance.Is(AdManager.instance)) AdManager.instance!.ShowLeaderBoards();
-    }
+    protected override void Open(AdManager manager) => manager.ShowLeaderBoards();
 }
