@@ -27,6 +27,7 @@ public sealed class WebViewPage : Component
     public UiButton CloseButton { get; private set; } = null!;
     /// <summary>The exit page's leave button; null on the more-games page.</summary>
     public UiButton? ExitButton { get; private set; }
+    public ButtonNavigator Navigator { get; private set; } = null!;
 
     internal static WebViewPage Create(World world, WebViewPageKind kind, string address, IReadOnlyList<StudioGame> games, StandInWebView owner)
     {
@@ -65,8 +66,15 @@ public sealed class WebViewPage : Component
             CloseButton = UiElements.Button(canvas, "Close", "Close", new Vector2(360, 110), Color4.FromBytes(200, 60, 60), new Vector2(0, 130), new Vector2(0.5f, 0f), fontSize: 52);
         }
         CloseButton.AddClickAction(CloseByPlayer);
-        // Escape is the game's back key and closes the page through the bridge; Enter takes the page's own way out.
-        canvas.Object.Add(new ConfirmKey { button = ExitButton ?? CloseButton });
+        // Escape is the game's back key and closes the page through the bridge. The arrows, Tab and a pad move
+        // over the tiles and buttons as on the game's pages; the focus starts on the page's own way out, so Enter
+        // alone takes it.
+        var navigator = canvas.Object.Add(new ButtonNavigator { ring = FocusRing.On(canvas) });
+        navigator.buttons.AddRange(Tiles);
+        if (ExitButton != null) navigator.buttons.Add(ExitButton);
+        navigator.buttons.Add(CloseButton);
+        navigator.Focus(ExitButton ?? CloseButton);
+        Navigator = navigator;
     }
 
     private List<UiButton> BuildTiles(UiCanvas canvas, IReadOnlyList<StudioGame> games, float firstRowY)

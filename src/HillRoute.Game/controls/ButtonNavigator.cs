@@ -36,7 +36,7 @@ public sealed class ButtonNavigator : Component
         if (step != Vector2.Zero) Move(step);
         else if (input.WasKeyPressed(Key.Tab)) Cycle(input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) ? -1 : 1);
         if (focused != null && !Reachable(focused)) focused = null;
-        if (focused != null && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || pad?.WasButtonPressed(GamepadButton.FaceDown) == true))
+        if (focused != null && (ConfirmKey.WasPressed(input) || pad?.WasButtonPressed(GamepadButton.FaceDown) == true))
             Press(focused);
         PlaceRing();
     }

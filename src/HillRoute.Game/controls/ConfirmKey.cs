@@ -14,10 +14,14 @@ public sealed class ConfirmKey : Component
     {
         // Under the pause page the game stands, and so does the page beneath it.
         if (button == null || World.Clock.TimeScale == 0f || !World.Ui.KeysReach(this)) return;
-        var input = World.Input;
-        // Alt+Enter switches full screen, so it is not a press of the page's button.
+        if (WasPressed(World.Input)) button.Click();
+    }
+
+    /// <summary>Enter or Space went down this frame; Alt+Enter switches full screen, so it is not a press of a button.</summary>
+    public static bool WasPressed(InputSystem input)
+    {
         var alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
         var enter = !alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter));
-        if (enter || input.WasKeyPressed(Key.Space)) button.Click();
+        return enter || input.WasKeyPressed(Key.Space);
     }
 }

@@ -32,8 +32,13 @@ public static class PromoPages
         page.MenuAdImg = picture;
         // The button and its lip grow in together, so they sit in one holder.
         var holder = UiElements.Rect(picture, "CloseBtn", new Vector2(110f), new Vector2(-10f, -10f), MenuParts.TopRight);
-        style.RoundButton(holder, "Close", "X", 110f, InGameStyle.Danger, Vector2.Zero, new Vector2(0.5f), 60f).AddClickAction(page.Close);
+        var close = style.RoundButton(holder, "Close", "X", 110f, InGameStyle.Danger, Vector2.Zero, new Vector2(0.5f), 60f);
+        close.AddClickAction(page.Close);
         page.CloseBtn = holder.Object;
+        // Over the menu, whose own focus cannot reach under the pop-up, the keys move between the picture and the close.
+        var navigator = canvas.Object.Add(new ButtonNavigator { ring = FocusRing.On(canvas) });
+        navigator.buttons.Add(picture.Object.Get<UiButton>()!);
+        navigator.buttons.Add(close);
         return page;
     }
 

@@ -61,11 +61,24 @@ public sealed class PromoFixture : IDisposable
     }
 
     /// <summary>The back key down for one frame, then a frame for anything sent back.</summary>
-    public void Back()
+    public void Back() => Press(Key.Escape);
+
+    /// <summary>A key down for one frame, then a frame for anything sent back.</summary>
+    public void Press(Key key)
     {
-        World.Input.Simulated.KeyDown(Key.Escape);
+        World.Input.Simulated.KeyDown(key);
         Host.RunFrame();
-        World.Input.Simulated.KeyUp(Key.Escape);
+        World.Input.Simulated.KeyUp(key);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>A button of the first pad down for one frame, as <see cref="Press"/> does with a key.</summary>
+    public void Press(GamepadButton button)
+    {
+        World.Input.Simulated.ConnectGamepad(0);
+        World.Input.Simulated.SetButton(0, button, true);
+        Host.RunFrame();
+        World.Input.Simulated.SetButton(0, button, false);
         Host.RunFrames(2);
     }
 

@@ -34,14 +34,7 @@ public static class MenuOverlays
     private static SceneObject Button(Component card, MenuParts parts, string name, string label, Color4 color, Vector2 position, Action click) =>
         MenuParts.Holder(parts.Direct(card, name, label, new Vector2(300f, 120f), color, position, click, fontSize: 58f));
 
-    public static UiImage FocusRing(World world, Transform parent)
-    {
-        var canvas = Canvas(world, parent, "FocusCanvas", RingSortOrder);
-        var ring = UiElements.Image(canvas, "FocusRing", new Vector2(200f), InGameStyle.Gold.WithAlpha(0.9f), picture: Frame());
-        ring.BlocksPointer = false;
-        ring.Object.SetActive(false);
-        return ring;
-    }
+    public static UiImage FocusRing(World world, Transform parent) => Game.FocusRing.On(Canvas(world, parent, "FocusCanvas", RingSortOrder));
 
     public static SceneObject Loading(World world, Transform parent, InGameStyle style)
     {
@@ -60,17 +53,6 @@ public static class MenuOverlays
         image.Object.SetActive(false);
         return image.Object;
     }
-
-    /// <summary>A rounded outline, for the focus ring; stretched it keeps its thickness poorly, so it is painted large.</summary>
-    private static Picture Frame() => Picture.Paint(256, 256, uv =>
-    {
-        var p = uv * 256f;
-        const float radius = 48f, thickness = 10f;
-        var inner = Vector2.Clamp(p, new Vector2(radius), new Vector2(256f - radius));
-        var d = Vector2.Distance(p, inner);
-        var alpha = Math.Clamp(radius - d + 0.5f, 0f, 1f) * Math.Clamp(d - (radius - thickness) + 0.5f, 0f, 1f);
-        return new Color4(1f, 1f, 1f, alpha);
-    });
 
     private static UiCanvas Canvas(World world, Transform parent, string name, int sortOrder)
     {
