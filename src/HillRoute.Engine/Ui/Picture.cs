@@ -27,6 +27,8 @@ public sealed class Picture
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The RGBA pixels, rows from the top, once painted; empty for a picture of a texture made elsewhere.</summary>
+    internal ReadOnlySpan<byte> Rgba => pixels ??= painting?.GetAwaiter().GetResult();
     /// <summary>For pictures whose texture is drawn upside down (render targets): flip it when drawing.</summary>
     public bool FlipVertically { get; private init; }
     /// <summary>Drawn with left and right swapped, as a mirror shows a scene.</summary>
@@ -75,12 +77,38 @@ public sealed class Picture
     }
 
     /// <summary>A rounded rectangle with a soft edge, white so that the image colour tints it.</summary>
-    public static Picture RoundedRectangle(int width, int height, float radius) =>
-        Paint(width, height, uv => Color4.White.WithAlpha(InsideRounded(uv, width, height, radius)));
+    public static Picture RoundedRectangle(int width, int height, float radius) => Rounded(width, height, radius, outside: false);
 
     /// <summary>The four corners outside a rounded rectangle, white: laid over a square picture, they round it off.</summary>
-    public static Picture RoundedCorners(int width, int height, float radius) =>
-        Paint(width, height, uv => Color4.White.WithAlpha(1f - InsideRounded(uv, width, height, radius)));
+    public static Picture RoundedCorners(int width, int height, float radius) => Rounded(width, height, radius, outside: true);
+
+    /// <summary>
+    /// White, with the alpha of being inside (or outside) a rounded rectangle. Only the corner squares are soft:
+    /// every other pixel is wholly inside, so it is filled rather than worked out, which keeps the many panels
+    /// a screen paints as it is built cheap.
+    /// </summary>
+    private static Picture Rounded(int width, int height, float radius, bool outside)
+    {
+        var rgba = new byte[width * height * 4];
+        Array.Fill(rgba, (byte)255);
+        if (outside)
+            for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 0;
+        // Below half a pixel of radius even the middle is not wholly inside: every pixel is worked out then.
+        var corner = radius < 0.5f ? Math.Max(width, height) : Math.Min((int)MathF.Ceiling(radius), width);
+        for (var y = 0; y < height; y++)
+        {
+            if (y >= corner && y < height - corner) continue;
+            for (var x = 0; x < corner; x++) Soften(x, y);
+            for (var x = Math.Max(corner, width - corner); x < width; x++) Soften(x, y);
+        }
+        return FromPixels(width, height, rgba);
+
+        void Soften(int x, int y)
+        {
+            var inside = InsideRounded(new Vector2((x + 0.5f) / width, (y + 0.5f) / height), width, height, radius);
+            rgba[(y * width + x) * 4 + 3] = ToByte(outside ? 1f - inside : inside);
+        }
+    }
 
     private static float InsideRounded(Vector2 uv, int width, int height, float radius)
     {

@@ -98,27 +98,38 @@ public static class PngDecoder
     private static byte[] Unfilter(byte[] raw, Header h)
     {
         var stride = h.Stride;
-        var step = h.FilterStep;
+        var step = Math.Min(h.FilterStep, stride);
         var rows = new byte[(long)stride * h.Height];
         for (var y = 0; y < h.Height; y++)
         {
             var filter = raw[y * (stride + 1)];
-            var source = y * (stride + 1) + 1;
-            var row = y * stride;
-            for (var x = 0; x < stride; x++)
+            var source = raw.AsSpan(y * (stride + 1) + 1, stride);
+            var row = rows.AsSpan(y * stride, stride);
+            // The row above of the first row is all zero.
+            ReadOnlySpan<byte> up = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            // One loop per filter rather than a choice per byte: large pictures are read at start.
+            switch (filter)
             {
-                int left = x >= step ? rows[row + x - step] : 0;
-                int up = y > 0 ? rows[row - stride + x] : 0;
-                int corner = x >= step && y > 0 ? rows[row - stride + x - step] : 0;
-                rows[row + x] = (byte)(raw[source + x] + filter switch
-                {
-                    0 => 0,
-                    1 => left,
-                    2 => up,
-                    3 => (left + up) / 2,
-                    4 => Paeth(left, up, corner),
-                    _ => throw new InvalidDataException($"an unknown row filter {filter}"),
-                });
+                case 0:
+                    source.CopyTo(row);
+                    break;
+                case 1:
+                    source[..step].CopyTo(row);
+                    for (var x = step; x < stride; x++) row[x] = (byte)(source[x] + row[x - step]);
+                    break;
+                case 2:
+                    for (var x = 0; x < stride; x++) row[x] = (byte)(source[x] + up[x]);
+                    break;
+                case 3:
+                    for (var x = 0; x < step; x++) row[x] = (byte)(source[x] + up[x] / 2);
+                    for (var x = step; x < stride; x++) row[x] = (byte)(source[x] + (row[x - step] + up[x]) / 2);
+                    break;
+                case 4:
+                    for (var x = 0; x < step; x++) row[x] = (byte)(source[x] + up[x]);
+                    for (var x = step; x < stride; x++) row[x] = (byte)(source[x] + Paeth(row[x - step], up[x], up[x - step]));
+                    break;
+                default:
+                    throw new InvalidDataException($"an unknown row filter {filter}");
             }
         }
         return rows;
@@ -126,6 +137,8 @@ public static class PngDecoder
 
     private static byte[] ToRgba(byte[] rows, Header h, byte[]? palette, byte[]? transparency)
     {
+        // The studio's pictures are 8-bit RGBA, whose rows are already the pixels: no sample-by-sample walk.
+        if (h is { BitDepth: 8, ColourType: 6 }) return rows;
         var rgba = new byte[(long)h.Width * h.Height * 4];
         for (var y = 0; y < h.Height; y++)
             for (var x = 0; x < h.Width; x++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HillRoute.Engine;
 
 namespace HillRoute.Game;
@@ -6,10 +7,14 @@ namespace HillRoute.Game;
 /// <summary>The gold outline a <see cref="ButtonNavigator"/> draws round the button in focus.</summary>
 public static class FocusRing
 {
+    // Painted once per world: every page with a navigator has a ring. Not shared between worlds, whose windows
+    // each hold their own copy of a picture on the GPU.
+    private static readonly ConditionalWeakTable<World, Picture> Frames = new();
+
     /// <summary>A hidden ring on <paramref name="canvas"/>, drawn over what the canvas held before it; it takes no presses.</summary>
     public static UiImage On(UiCanvas canvas)
     {
-        var ring = UiElements.Image(canvas, "FocusRing", new Vector2(200f), InGameStyle.Gold.WithAlpha(0.9f), picture: Frame());
+        var ring = UiElements.Image(canvas, "FocusRing", new Vector2(200f), InGameStyle.Gold.WithAlpha(0.9f), picture: Frames.GetValue(canvas.World, _ => Frame()));
         ring.BlocksPointer = false;
         ring.Object.SetActive(false);
         return ring;

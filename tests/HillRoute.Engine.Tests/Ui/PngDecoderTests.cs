@@ -34,6 +34,35 @@ public class PngDecoderTests
         Assert.Equal(new byte[] { 10, 20, 30, 255, 11, 21, 31, 255, 13, 23, 33, 255 }, rgba);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_row_filter_reads_back_as_the_standard_undoes_it(byte filter)
+    {
+        const int width = 5, height = 3, step = 3, stride = width * step;
+        var random = new Random(filter + 1);
+        var rows = Enumerable.Range(0, height).Select(_ => Enumerable.Range(0, stride).Select(_ => (byte)random.Next(256)).ToArray()).ToArray();
+
+        var expected = new byte[width * height * 4];
+        var pixels = new byte[height, stride];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < stride; x++)
+            {
+                int a = x >= step ? pixels[y, x - step] : 0, b = y > 0 ? pixels[y - 1, x] : 0, c = x >= step && y > 0 ? pixels[y - 1, x - step] : 0;
+                int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                var predictor = filter switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) / 2, _ => pa <= pb && pa <= pc ? a : pb <= pc ? b : c };
+                pixels[y, x] = (byte)(rows[y][x] + predictor);
+                expected[(y * width + x / step) * 4 + x % step] = pixels[y, x];
+                expected[(y * width + x / step) * 4 + 3] = 255;
+            }
+
+        var (_, _, rgba) = PngDecoder.Decode(PngFile.Write(width, height, 2, 8, rows, filter: filter));
+        Assert.Equal(expected, rgba);
+    }
+
     public static TheoryData<string, byte[]> Broken()
     {
         var good = PngFile.Write(2, 2, 6, 8, new[] { new byte[8], new byte[8] });
