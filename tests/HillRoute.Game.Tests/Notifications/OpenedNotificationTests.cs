@@ -54,6 +54,34 @@ public class OpenedNotificationTests
     }
 
     [Fact]
+    public void A_card_holds_the_keys_while_it_shows_and_escape_dismisses_it_paying_nothing()
+    {
+        using var game = new ServicesFixture();
+        Assert.True(WelcomeGiftPage.instance!.IsOpen);
+        game.Clock.Forward(48.1);
+        game.Host.Advance(1.5);
+        Assert.NotNull(game.Push.Showing);
+        void Press(Engine.Key key)
+        {
+            game.World.Input.Simulated.KeyDown(key);
+            game.Host.RunFrame();
+            game.World.Input.Simulated.KeyUp(key);
+            game.Host.RunFrames(2);
+        }
+
+        Press(Engine.Key.Enter);
+        Assert.True(WelcomeGiftPage.instance!.IsOpen);
+        Press(Engine.Key.Escape);
+        Assert.Null(game.Push.Showing);
+        Assert.Empty(game.Push.Tray());
+        Assert.Equal(0, game.Coins);
+
+        Press(Engine.Key.Enter);
+        Assert.False(WelcomeGiftPage.instance!.IsOpen);
+        Assert.Equal(game.Manager.WelcomeGiftReward, game.Coins);
+    }
+
+    [Fact]
     public void A_message_without_a_reward_opens_without_paying_and_still_clears_the_tray()
     {
         using var first = new ServicesFixture(c => c.RewardTypeList[0] = NotificationController.RewardType.None);
