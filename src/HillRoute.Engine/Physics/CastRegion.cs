@@ -19,6 +19,8 @@ public sealed class CastRegion
     internal Vector3 min, max;
 
     public int ShapeCount => shapes.Count;
+    /// <summary>The gathered colliders, one entry per gathered shape (a mesh appears once for each of its triangles).</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>The first gathered collider along a ray that stays inside the gathered box.</summary>
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)

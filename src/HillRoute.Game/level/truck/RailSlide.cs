@@ -25,6 +25,8 @@ public sealed class RailSlide : Component, IPhysicsSubstep
     private VehicleController? vehicle;
     private Vector3 halfSize;
     private float feelHeight;
+    /// <summary>Scratch for one feel, filled and read within the call, so copies of a truck may share it.</summary>
+    private readonly CastRegion nearSides = new();
 
     protected override void OnEnable()
     {
@@ -61,7 +63,11 @@ public sealed class RailSlide : Component, IPhysicsSubstep
         body.AngularVelocity = new Vector3(spin.X, turn, spin.Z);
     }
 
-    /// <summary>Feels out of both sides at the front, middle and back; the rail's face normal points back at the road.</summary>
+    /// <summary>
+    /// Feels out of both sides at the front, middle and back; the rail's face normal points back at the road.
+    /// The six feelers are cast against what lies around the truck's sides, gathered once, and not at all when
+    /// no rail is there: most of a drive is far from any rail.
+    /// </summary>
     private bool TouchedRail(out Vector3 normal)
     {
         normal = default;
@@ -69,17 +75,45 @@ public sealed class RailSlide : Component, IPhysicsSubstep
         var rotation = rb.Rotation;
         var origin = rb.Position;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        foreach (var station in Stations)
+        var reach = halfSize.X + Reach;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var s = 0; s < Stations.Length; s++)
         {
-            var from = origin + Vector3.Transform(new Vector3(0f, feelHeight, station * halfSize.Z), rotation);
+            var from = Feeler(origin, rotation, s);
+            min = Vector3.Min(min, Vector3.Min(from - right * reach, from + right * reach));
+            max = Vector3.Max(max, Vector3.Max(from - right * reach, from + right * reach));
+        }
+        World.Physics.Gather(nearSides, min, max, ignore: rb);
+        if (!AnyRail(nearSides)) return false;
+        for (var s = 0; s < Stations.Length; s++)
+        {
+            var from = Feeler(origin, rotation, s);
             for (var side = -1; side <= 1; side += 2)
             {
-                if (!World.Physics.RayCast(from, right * side, halfSize.X + Reach, out var hit, ignore: rb)) continue;
+                if (!nearSides.RayCast(from, right * side, reach, out var hit)) continue;
                 if (hit.Object.Tag != WorldObjects.RailTag) continue;
                 normal = Flat(hit.Normal);
                 if (Vector3.Dot(normal, right * side) > 0f) normal = -normal;
                 if (normal != Vector3.Zero) return true;
             }
+        }
+        return false;
+    }
+
+    private Vector3 Feeler(Vector3 origin, Quaternion rotation, int station) =>
+        origin + Vector3.Transform(new Vector3(0f, feelHeight, Stations[station] * halfSize.Z), rotation);
+
+    private static bool AnyRail(CastRegion region)
+    {
+        var colliders = region.Colliders;
+        Collider? last = null;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == last) continue;
+            if (c.Object.Tag == WorldObjects.RailTag) return true;
+            last = c;
         }
         return false;
     }
