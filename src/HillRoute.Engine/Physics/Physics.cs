@@ -33,6 +33,7 @@ public sealed class Physics : EngineSystem
     private readonly List<IPhysicsSubstep> substeps = new();
     private readonly List<RigidBody> waking = new();
     private readonly TriggerTracker triggers;
+    private readonly PairSetTrim pairSet;
     private readonly List<NewContact> newContacts = new();
     private readonly HashSet<ArbiterKey> liveArbiters = new();
     private readonly Dictionary<(int, int), int> touchingPairs = new();
@@ -57,6 +58,7 @@ public sealed class Physics : EngineSystem
             SolverIterations = (8, 4),
         };
         world.DynamicTree.Filter = MayMeet;
+        pairSet = new PairSetTrim(world.DynamicTree);
         triggers = new TriggerTracker(this);
         world.BroadPhaseFilter = triggers;
         world.PreSubStep += RunSubsteps;
@@ -108,6 +110,8 @@ public sealed class Physics : EngineSystem
     public int StaticColliderCount => staticColliders.Count;
     public int TriggerOverlapCount => triggers.OverlapCount;
     internal float StepSeconds => stepSeconds;
+    /// <summary>The broad phase's candidate pair set: its slots and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairSet => pairSet.Info;
 
     public void AddSubstep(IPhysicsSubstep handler)
     {
@@ -133,6 +137,7 @@ public sealed class Physics : EngineSystem
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        pairSet.AfterStep(World.Log);
         PullPoses();
         CountDownWaking();
         StepCount++;
