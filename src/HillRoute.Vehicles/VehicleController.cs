@@ -24,6 +24,9 @@ public sealed class VehicleController : Component, IPhysicsSubstep
     private float steerDegrees;
     private RigidBody? body;
     private CastRegion nearWheel = new();
+    private CastRegion nearWheels = new();
+    /// <summary>Each wheel's fan of rays in this sub-step: where it starts, which way the tyre points, the box it sweeps.</summary>
+    private (Vector3 Top, Vector3 Along, Vector3 Min, Vector3 Max)[] fans = [];
 
     /// <summary>The driver's wish; input components write it every frame.</summary>
     public DrivingInput Input;
@@ -80,6 +83,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         // A copied truck gets wheel state of its own.
         body = null;
         nearWheel = new CastRegion();
+        nearWheels = new CastRegion();
         BuildWheels();
     }
 
@@ -99,6 +103,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var axles = setup.Axles;
         var count = axles.Length * 2;
         wheels = new WheelState[count];
+        fans = new (Vector3, Vector3, Vector3, Vector3)[count];
         lateralImpulse = new float[count];
         longitudinalImpulse = new float[count];
         for (var axle = 0; axle < axles.Length; axle++)
@@ -176,12 +181,24 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var travel = setup.SuspensionTravel;
         var rays = setup.RaysPerWheel;
         var grounded = 0;
+        var allMin = new Vector3(float.MaxValue);
+        var allMax = new Vector3(float.MinValue);
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var top = origin + Vector3.Transform(wheels[i].LocalCenter + WorldAxes.Up * rest, rotation);
+            var along = WheelForward(rb, wheels[i]);
+            var (min, max) = ReachOf(top, along, up);
+            fans[i] = (top, along, min, max);
+            allMin = Vector3.Min(allMin, min);
+            allMax = Vector3.Max(allMax, max);
+        }
+        // One gather around all the wheels; each wheel's fan then tests the few shapes under it.
+        physics.Gather(nearWheels, allMin, allMax, ignore: rb);
         for (var i = 0; i < wheels.Length; i++)
         {
             ref var wheel = ref wheels[i];
-            var top = origin + Vector3.Transform(wheel.LocalCenter + WorldAxes.Up * rest, rotation);
-            var along = WheelForward(rb, wheel);
-            GatherAround(physics, rb, top, along, up);
+            var (top, along, min, max) = fans[i];
+            nearWheel.GatherFrom(nearWheels, min, max);
             var best = float.MaxValue;
             RayHit bestHit = default;
             for (var r = 0; r < rays; r++)
@@ -242,8 +259,8 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         return (top + along * (setup.WheelRadius * MathF.Sin(angle)), setup.WheelRadius * MathF.Cos(angle));
     }
 
-    /// <summary>Gathers the shapes around one wheel's fan of rays, which then test only those.</summary>
-    private void GatherAround(Physics physics, RigidBody rb, Vector3 top, Vector3 along, Vector3 up)
+    /// <summary>The box one wheel's fan of rays sweeps.</summary>
+    private (Vector3 Min, Vector3 Max) ReachOf(Vector3 top, Vector3 along, Vector3 up)
     {
         var reach = setup.SuspensionRest + setup.SuspensionTravel;
         var min = new Vector3(float.MaxValue);
@@ -255,7 +272,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
             min = Vector3.Min(min, Vector3.Min(start, end));
             max = Vector3.Max(max, Vector3.Max(start, end));
         }
-        physics.Gather(nearWheel, min, max, ignore: rb);
+        return (min, max);
     }
 
     /// <summary>Past the end of its travel the spring is solid: whatever still moves into the ground is stopped.</summary>

@@ -12,6 +12,8 @@ namespace HillRoute.Engine;
 /// </summary>
 public sealed class CastRegion
 {
+    /// <summary>How far a gathered box reaches beyond the box asked for, so rays along its faces find their shapes.</summary>
+    public const float DefaultMargin = 0.05f;
     /// <summary>Slack on the shapes' bounds for rounding; a bound a little too large only costs a test.</summary>
     private const float BoundsSlack = 1e-3f;
     internal readonly List<RigidBodyShape> shapes = new();
@@ -50,6 +52,33 @@ public sealed class CastRegion
         hit = new RayHit(colliders[found], origin + unit * best, RayHit.FacingNormal(bestNormal.ToNumerics(), unit), best);
         return true;
     }
+
+    /// <summary>
+    /// Gathers from <paramref name="wider"/> instead of from the world: the shapes whose bounds meet the box from
+    /// <paramref name="min"/> to <paramref name="max"/> (widened by <paramref name="margin"/>), which must lie inside
+    /// the wider region's box. They are the shapes a gather of this box with the wider one's filter takes, in the same
+    /// order (the world's tree is walked depth first in a fixed order), so one gather around a truck serves its wheels.
+    /// </summary>
+    public void GatherFrom(CastRegion wider, Vector3 min, Vector3 max, float margin = DefaultMargin)
+    {
+        var pad = new Vector3(margin);
+        var from = Vector3.Min(min, max) - pad;
+        var to = Vector3.Max(min, max) + pad;
+        if (!wider.Inside(from) || !wider.Inside(to))
+            throw new ArgumentException($"The box from {from} to {to} leaves the wider gathered box {wider.min} to {wider.max}.");
+        Clear(from, to);
+        var box = Bounds;
+        for (var i = 0; i < wider.shapes.Count; i++)
+        {
+            var shape = wider.shapes[i];
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) continue;
+            shapes.Add(shape);
+            colliders.Add(wider.colliders[i]);
+        }
+    }
+
+    /// <summary>The gathered box as the solver's tree is asked about it.</summary>
+    internal JBoundingBox Bounds => new(min.ToJitter(), max.ToJitter());
 
     internal void Clear(Vector3 from, Vector3 to)
     {

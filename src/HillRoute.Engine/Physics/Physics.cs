@@ -801,7 +801,7 @@ public sealed class Physics : EngineSystem
     /// <paramref name="max"/> (widened by <paramref name="margin"/>), with the filter of <see cref="RayCast"/>;
     /// rays inside the box are then cast against those alone.
     /// </summary>
-    public void Gather(CastRegion region, Vector3 min, Vector3 max, float margin = 0.05f,
+    public void Gather(CastRegion region, Vector3 min, Vector3 max, float margin = CastRegion.DefaultMargin,
         int layerMask = AllLayers, RigidBody? ignore = null, bool hitTriggers = false)
     {
         Flush();
@@ -809,7 +809,7 @@ public sealed class Physics : EngineSystem
         region.Clear(Vector3.Min(min, max) - pad, Vector3.Max(min, max) + pad);
         SetCastFilter(layerMask, ignore, hitTriggers);
         var sink = new RegionSink(this, region);
-        var box = new JBoundingBox(region.min.ToJitter(), region.max.ToJitter());
+        var box = region.Bounds;
         world.DynamicTree.Query(ref sink, box);
     }
 

@@ -91,6 +91,60 @@ public class CastTests
     }
 
     [Fact]
+    public void A_region_taken_from_a_wider_one_holds_what_its_own_gather_would_in_the_same_order()
+    {
+        using var f = new PhysicsFixture(withGround: false);
+        // A ground of many small triangles and a scatter of crates: plenty of shapes whose order could differ.
+        var cells = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var z = 0; z <= 20; z++)
+            for (var x = 0; x <= 20; x++)
+                cells.Add(new Vector3(x - 10, MathF.Sin(x * 0.7f) * 0.3f, z - 10));
+        for (var z = 0; z < 20; z++)
+            for (var x = 0; x < 20; x++)
+            {
+                var i = z * 21 + x;
+                triangles.AddRange([i, i + 21, i + 22, i, i + 22, i + 1]);
+            }
+        f.World.CreateObject("Ground").Add(new MeshCollider { Mesh = new MeshData(cells.ToArray(), triangles.ToArray()) });
+        var random = new Random(7);
+        for (var i = 0; i < 30; i++)
+            f.AddBox($"Crate {i}", new Vector3(random.NextSingle() * 16 - 8, 0.5f, random.NextSingle() * 16 - 8), Vector3.One, body: i % 2 == 0);
+        var ignored = f.World.CreateObject("Truck");
+        ignored.Add(new BoxCollider { Size = new Vector3(4, 1, 4) });
+        var truck = ignored.Add(new RigidBody { IsKinematic = true });
+        f.Host.RunFrames(2);
+        var physics = f.World.Physics;
+        var wide = new CastRegion();
+        physics.Gather(wide, new Vector3(-6, -1, -6), new Vector3(6, 2, 6), ignore: truck);
+        var taken = new CastRegion();
+        var own = new CastRegion();
+
+        for (var i = 0; i < 50; i++)
+        {
+            // Each box reaches through the ground, so it always holds something.
+            var min = new Vector3(random.NextSingle() * 10 - 6, random.NextSingle() * 0.5f - 1, random.NextSingle() * 10 - 6);
+            var max = Vector3.Min(min + new Vector3(random.NextSingle() * 3, 1.5f + random.NextSingle(), random.NextSingle() * 3), new Vector3(6, 2, 6));
+            taken.GatherFrom(wide, min, max);
+            physics.Gather(own, min, max, ignore: truck);
+
+            Assert.True(own.ShapeCount > 0);
+            Assert.Equal(own.ShapeCount, taken.ShapeCount);
+            Assert.Equal(own.Colliders, taken.Colliders);
+            for (var x = 0f; x <= 1f; x += 0.25f)
+                for (var z = 0f; z <= 1f; z += 0.25f)
+                {
+                    var from = new Vector3(min.X + (max.X - min.X) * x, max.Y, min.Z + (max.Z - min.Z) * z);
+                    var hitOwn = own.RayCast(from, -WorldAxes.Up, max.Y - min.Y, out var a);
+                    Assert.Equal(hitOwn, taken.RayCast(from, -WorldAxes.Up, max.Y - min.Y, out var b));
+                    Assert.Equal(a, b);
+                }
+        }
+        Assert.DoesNotContain(wide.Colliders, c => c.Object == ignored);
+        Assert.Throws<ArgumentException>(() => taken.GatherFrom(wide, new Vector3(5, 0, 5), new Vector3(7, 1, 7)));
+    }
+
+    [Fact]
     public void The_ground_does_not_stop_a_ray_from_below()
     {
         using var f = new PhysicsFixture();
