@@ -95,17 +95,11 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, Aspect, nearPlane, farPlane);
 
-    /// <summary>
-    /// Where a world point lands in the camera's picture: x and y from 0 to 1, left to right and bottom to top,
-    /// and z its distance in front of the camera (negative behind it).
-    /// </summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
-        if (MathF.Abs(clip.W) < 1e-12f) return new Vector3(0.5f, 0.5f, -view.Z);
-        return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, -view.Z);
-    }
+    /// <summary>The view and projection as they stand now.</summary>
+    public ViewportProjection Projection => new(ViewMatrix, ProjectionMatrix);
+
+    /// <summary>Where a world point lands in the camera's picture; see <see cref="ViewportProjection.ToViewport"/>.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection.ToViewport(world);
 
     /// <summary>Enabled on an active object, so it draws this frame.</summary>
     public bool IsDrawing => IsActiveAndEnabled;

@@ -189,7 +189,7 @@ public sealed class Autopilot : Component
         var speed = top;
         for (var d = 0f; d < 90f; d += 3f)
         {
-            var k = MathF.Abs(path.FrameAt(at + d).Curvature);
+            var k = MathF.Abs(path.CurvatureAt(at + d));
             if (k < 1e-4f) continue;
             speed = MathF.Min(speed, Reachable(MathF.Sqrt(LateralGrip / k), d));
         }

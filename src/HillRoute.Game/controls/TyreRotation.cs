@@ -13,7 +13,7 @@ public sealed class TyreRotation : Component
     // Models face -Z, so rolling forward is a negative turn about x.
     private const float DegreesPerFrame = -10f;
 
-    private static readonly System.Numerics.Vector3 Spin = new(DegreesPerFrame, 0f, 0f);
+    private static readonly System.Numerics.Quaternion Spin = EulerAngles.ToQuaternion(new(DegreesPerFrame, 0f, 0f));
 
     public SceneObject? Tvehicle;
     public List<SceneObject> myTyre = new();
@@ -29,6 +29,10 @@ public sealed class TyreRotation : Component
 
     protected override void OnUpdate()
     {
-        for (var i = 0; i < myTyre.Count; i++) myTyre[i].Transform.Rotate(Spin);
+        for (var i = 0; i < myTyre.Count; i++)
+        {
+            var t = myTyre[i].Transform;
+            t.LocalRotation *= Spin;
+        }
     }
 }

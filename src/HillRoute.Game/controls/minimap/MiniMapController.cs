@@ -45,13 +45,16 @@ public sealed class MiniMapController : Component
         if (playerPos == null || mapCamera == null) return;
         Span<Vector3> corners = stackalloc Vector3[4];
         Object.Get<UiRect>()!.GetWorldCorners(corners);
+        // Taken once for all icons: the camera's matrices and the way from the window onto the panel.
+        var projection = mapCamera.Projection;
+        Matrix4x4.Invert(Transform.WorldMatrix, out var onPanel);
         for (var i = 0; i < mapObjects.Count; i++)
         {
             var entry = mapObjects[i];
             // An entry of another world is one a test left behind; it has nothing to do with this panel.
             if (entry.owner is not { IsAlive: true } owner || owner.World != World || entry.icon is not { IsAlive: true } icon) continue;
             if (icon.Transform.Parent != Transform) icon.Transform.SetParent(Transform, false);
-            icon.Transform.Position = PlaceOnPanel(ViewportPoint(owner.Transform.Position), corners);
+            icon.Transform.LocalPosition = Vector3.Transform(PlaceOnPanel(ViewportPoint(projection, owner.Transform.Position), corners), onPanel);
         }
     }
 
@@ -69,9 +72,9 @@ public sealed class MiniMapController : Component
     }
 
     /// <summary>The point in the map camera's picture; a point above the camera is mirrored so it still pins to its own side.</summary>
-    private Vector2 ViewportPoint(Vector3 world)
+    private static Vector2 ViewportPoint(in ViewportProjection projection, Vector3 world)
     {
-        var vp = mapCamera!.WorldToViewportPoint(world);
+        var vp = projection.ToViewport(world);
         var point = new Vector2(vp.X, vp.Y);
         return vp.Z >= 0f ? point : Vector2.One - point;
     }

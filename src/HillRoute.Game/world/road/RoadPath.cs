@@ -54,9 +54,7 @@ public sealed class RoadPath
     /// <summary>The frame at <paramref name="distance"/> metres along the road, clamped to its ends.</summary>
     public RoadFrame FrameAt(float distance)
     {
-        var position = Math.Clamp(distance / Spacing, 0, SampleCount - 1);
-        var i = Math.Min((int)position, SampleCount - 2);
-        var t = position - i;
+        var (i, t) = Between(distance);
         var tangent = Vector3.Normalize(Vector3.Lerp(tangents[i], tangents[i + 1], t));
         var right = Vector3.Normalize(Vector3.Lerp(rights[i], rights[i + 1], t));
         return new RoadFrame(
@@ -65,7 +63,24 @@ public sealed class RoadPath
             right,
             Vector3.Normalize(Vector3.Cross(right, tangent)),
             banks[i] + (banks[i + 1] - banks[i]) * t,
-            curvatures[i] + (curvatures[i + 1] - curvatures[i]) * t);
+            Curvature(i, t));
+    }
+
+    /// <summary>The road's curvature at <paramref name="distance"/>, as <see cref="FrameAt"/> has it, without the rest of the frame.</summary>
+    public float CurvatureAt(float distance)
+    {
+        var (i, t) = Between(distance);
+        return Curvature(i, t);
+    }
+
+    private float Curvature(int i, float t) => curvatures[i] + (curvatures[i + 1] - curvatures[i]) * t;
+
+    /// <summary>The sample before <paramref name="distance"/> (clamped to the road) and how far towards the next it lies.</summary>
+    private (int Index, float Fraction) Between(float distance)
+    {
+        var position = Math.Clamp(distance / Spacing, 0, SampleCount - 1);
+        var i = Math.Min((int)position, SampleCount - 2);
+        return (i, position - i);
     }
 
     public Vector3 PointAt(float distance, float offset, float height = 0) => FrameAt(distance).PointAt(offset, height);
