@@ -14,6 +14,8 @@ public sealed class RoadPath
     public const float DefaultSpacing = 1f;
     private const float FullBankRadius = 50f;
     private const float BankSmoothingMetres = 12f;
+    /// <summary>Samples measured together in the nearest-sample search once their middle says they may hold it.</summary>
+    private const int SearchBlock = 8;
 
     private readonly Vector3[] centres;
     private readonly Vector3[] tangents;
@@ -21,6 +23,8 @@ public sealed class RoadPath
     private readonly Vector3[] ups;
     private readonly float[] banks;
     private readonly float[] curvatures;
+    /// <summary>The farthest two neighbouring centres lie apart on the ground, a little over, for the nearest-sample search.</summary>
+    private readonly float widestStep;
 
     public RoadPath(RoadDefinition road, float spacing = DefaultSpacing)
     {
@@ -40,6 +44,7 @@ public sealed class RoadPath
         ComputeTangentsAndCurvature();
         ComputeBanks(road, pointDistances);
         ComputeFrames();
+        widestStep = WidestStep(centres);
     }
 
     public RoadDefinition Road { get; }
@@ -88,16 +93,7 @@ public sealed class RoadPath
     /// <summary>The road distance and lateral offset of the road point nearest to <paramref name="point"/> (horizontally).</summary>
     public (float At, float Offset) Project(Vector3 point)
     {
-        var best = 0;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < centres.Length; i++)
-        {
-            var dx = centres[i].X - point.X;
-            var dz = centres[i].Z - point.Z;
-            var d = dx * dx + dz * dz;
-            if (d < bestDistance) { bestDistance = d; best = i; }
-        }
-        return Refine(point, best);
+        return Refine(point, NearestSample(point, 0, centres.Length - 1));
     }
 
     private (float At, float Offset) Refine(Vector3 point, int best)
@@ -120,16 +116,57 @@ public sealed class RoadPath
     {
         var first = Math.Clamp((int)((guess - window) / Spacing), 0, SampleCount - 1);
         var last = Math.Clamp((int)((guess + window) / Spacing), 0, SampleCount - 1);
+        return Refine(point, NearestSample(point, first, last));
+    }
+
+    /// <summary>
+    /// The first of the samples <paramref name="first"/> to <paramref name="last"/> nearest to the point on the
+    /// ground. Neighbouring centres lie at most <see cref="widestStep"/> apart, so a block of samples lies no nearer
+    /// than its middle one less the steps to its ends: the middles of all blocks bound the nearest distance, and only
+    /// blocks that may come within it are measured sample by sample. With a margin well beyond rounding, the sample
+    /// found is the one measuring every sample finds.
+    /// </summary>
+    private int NearestSample(Vector3 point, int first, int last)
+    {
+        var reach = float.MaxValue;
+        for (var start = first; start <= last; start += SearchBlock)
+            reach = MathF.Min(reach, MathF.Sqrt(GroundDistanceSquared(point, Math.Min(start + SearchBlock / 2, last))));
+        reach = reach * (1f + 1e-5f) + 1e-3f;
         var best = first;
         var bestDistance = float.MaxValue;
-        for (var i = first; i <= last; i++)
+        for (var start = first; start <= last; start += SearchBlock)
         {
-            var dx = centres[i].X - point.X;
-            var dz = centres[i].Z - point.Z;
-            var d = dx * dx + dz * dz;
-            if (d < bestDistance) { bestDistance = d; best = i; }
+            var end = Math.Min(start + SearchBlock - 1, last);
+            var middle = Math.Min(start + SearchBlock / 2, last);
+            var spread = Math.Max(middle - start, end - middle) * widestStep;
+            if (MathF.Sqrt(GroundDistanceSquared(point, middle)) - spread > reach) continue;
+            for (var i = start; i <= end; i++)
+            {
+                var d = GroundDistanceSquared(point, i);
+                if (d < bestDistance) { bestDistance = d; best = i; }
+            }
         }
-        return Refine(point, best);
+        return best;
+    }
+
+    private float GroundDistanceSquared(Vector3 point, int i)
+    {
+        var dx = centres[i].X - point.X;
+        var dz = centres[i].Z - point.Z;
+        return dx * dx + dz * dz;
+    }
+
+    private static float WidestStep(Vector3[] centres)
+    {
+        var widest = 0f;
+        for (var i = 1; i < centres.Length; i++)
+        {
+            var dx = centres[i].X - centres[i - 1].X;
+            var dz = centres[i].Z - centres[i - 1].Z;
+            widest = MathF.Max(widest, MathF.Sqrt(dx * dx + dz * dz));
+        }
+        // A little over, so rounding in the step itself never lets a nearer sample be passed over.
+        return widest * (1f + 1e-5f) + 1e-4f;
     }
 
     /// <summary>Where a placement of the level file ends up in the world, and which way it faces.</summary>
