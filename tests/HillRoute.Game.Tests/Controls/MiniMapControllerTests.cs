@@ -53,8 +53,9 @@ public sealed class MiniMapControllerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void An_icon_lands_where_its_object_shows_and_pins_to_the_edge_on_each_axis_alone(int width, int height, float x, float z, float acrossX, float acrossY)
+    public void On_a_square_panel_an_icon_lands_where_its_object_shows_and_pins_to_the_edge_on_each_axis_alone(int width, int height, float x, float z, float acrossX, float acrossY)
     {
+        panel.roundCornerRadius = -1f;
         host.World.Ui.ScreenSize = new Vector2(width, height);
         var marked = Marked(new Vector3(x * HalfView * 2f, 0f, z * HalfView * 2f));
         host.RunFrames(2);
@@ -64,6 +65,39 @@ public sealed class MiniMapControllerTests : IDisposable
         var expected = min + (max - min) * new Vector2(acrossX, acrossY);
         Assert.Equal(expected.X, placed.X, 0.5f);
         Assert.Equal(expected.Y, placed.Y, 0.5f);
+    }
+
+    public static TheoryData<int, int, float, float> FarAway => new()
+    {
+        // window, object's ground offset (x right, z back) in view widths: off to a side, and off past a corner
+        { 1280, 720, 5f, 0f },
+        { 2560, 1080, 0f, 8f },
+        { 1280, 720, -6f, -6f },
+        { 2560, 1080, 9f, 3f },
+        { 1920, 1080, -0.45f, 0.48f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarAway))]
+    public void On_the_level_screen_a_pinned_icon_stays_whole_inside_the_rounded_picture(int width, int height, float x, float z)
+    {
+        host.World.Ui.ScreenSize = new Vector2(width, height);
+        var marked = Marked(new Vector3(x * HalfView * 2f, 0f, z * HalfView * 2f));
+        host.RunFrames(2);
+
+        var (min, max) = PanelOnWindow();
+        var scale = (max.X - min.X) / InGameMinimap.PanelSize;
+        var half = 15f * scale;
+        var corner = panel.roundCornerRadius * scale;
+        var placed = OnlyIcon(marked).Transform.Position;
+        var centre = new Vector2(placed.X, placed.Y);
+        Assert.True(centre.X - half >= min.X - 0.5f && centre.X + half <= max.X + 0.5f && centre.Y - half >= min.Y - 0.5f && centre.Y + half <= max.Y + 0.5f,
+            $"the icon at {centre} reaches off the picture {min}..{max}");
+        var arc = Vector2.Clamp(centre, min + new Vector2(corner), max - new Vector2(corner));
+        Assert.True(Vector2.Distance(centre, arc) <= corner - half + 0.5f, $"the icon at {centre} lies on the rounded corner's rim");
+        // Still pinned: it touches the picture's edge on the side where its object is.
+        var toEdge = MathF.Min(MathF.Min(centre.X - min.X, max.X - centre.X), MathF.Min(centre.Y - min.Y, max.Y - centre.Y));
+        Assert.True(toEdge <= corner, $"the icon at {centre} is {toEdge:F1} px from the nearest edge");
     }
 
     [Fact]
@@ -76,7 +110,7 @@ public sealed class MiniMapControllerTests : IDisposable
             host.RunFrames(2);
             var (min, max) = PanelOnWindow();
             Assert.Equal(InGameMinimap.PanelSize * window.Y / 1080f, max.X - min.X, 0.5f);
-            Assert.Equal(max.X, OnlyIcon(marked).Transform.Position.X, 0.5f);
+            Assert.Equal(max.X - 15f * (max.X - min.X) / InGameMinimap.PanelSize, OnlyIcon(marked).Transform.Position.X, 0.5f);
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class InGameHudLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Each_hint_arrow_stands_on_its_control_under_the_hint(int width, int height)
+    public void Each_hint_arrow_stands_on_its_control_under_the_hint_and_over_nothing_else(int width, int height)
     {
         ShowAll(width, height);
         var controls = scene.Controls;
@@ -68,8 +68,11 @@ public sealed class InGameHudLayoutTests : IDisposable
                 var control = InGameFixture.ScreenRect(targets[i].Object);
                 var arrowX = (arrow.Min.X + arrow.Max.X) / 2f;
                 Assert.InRange(arrowX, control.Min.X, control.Max.X);
-                Assert.True(arrow.Min.Y >= control.Max.Y - 1f && arrow.Max.Y <= hintBottom + 1f,
-                    $"arrow {i + 1} of {hintName} is not between its control and the hint");
+                var overControl = arrow.Min.Y >= control.Max.Y - 1f && arrow.Max.Y <= hintBottom + 1f;
+                var inControlTop = arrow.Max.Y <= control.Max.Y + 1f && arrow.Min.Y >= control.Min.Y;
+                Assert.True(overControl || inControlTop, $"arrow {i + 1} of {hintName} is neither between its control and the hint nor on the control");
+                foreach (var other in Elements.Where(e => e != hintName && e != targets[i].Object.Name && !IsMirror(e)))
+                    Assert.False(Overlap(arrow, InGameFixture.ScreenRect(scene.Find(other))), $"arrow {i + 1} of {hintName} lies over {other} on {width}x{height}");
             }
         }
     }

@@ -15,6 +15,12 @@ public sealed class MiniMapController : Component
 
     public SceneObject? playerPos;
     public Camera? mapCamera;
+    /// <summary>
+    /// Radius of the picture's rounded corners in the panel's own units, or below 0 for the plain square panel
+    /// whose pinned icons sit centred on its edge. With rounded corners a pinned icon stays whole inside the
+    /// picture, off the rim, corners included.
+    /// </summary>
+    public float roundCornerRadius = -1f;
 
     public static void RegisterMapObject(SceneObject owner, SceneObject? image)
     {
@@ -44,7 +50,9 @@ public sealed class MiniMapController : Component
     {
         if (playerPos == null || mapCamera == null) return;
         Span<Vector3> corners = stackalloc Vector3[4];
-        Object.Get<UiRect>()!.GetWorldCorners(corners);
+        var rect = Object.Get<UiRect>()!;
+        rect.GetWorldCorners(corners);
+        var pixelsPerUnit = rect.SizeDelta.X > 0f ? (corners[2].X - corners[0].X) / rect.SizeDelta.X : 0f;
         // Taken once for all icons: the camera's matrices and the way from the window onto the panel.
         var projection = mapCamera.Projection;
         Matrix4x4.Invert(Transform.WorldMatrix, out var onPanel);
@@ -54,8 +62,32 @@ public sealed class MiniMapController : Component
             // An entry of another world is one a test left behind; it has nothing to do with this panel.
             if (entry.owner is not { IsAlive: true } owner || owner.World != World || entry.icon is not { IsAlive: true } icon) continue;
             if (icon.Transform.Parent != Transform) icon.Transform.SetParent(Transform, false);
-            icon.Transform.LocalPosition = Vector3.Transform(PlaceOnPanel(ViewportPoint(projection, owner.Transform.Position), corners), onPanel);
+            var point = ViewportPoint(projection, owner.Transform.Position);
+            var onWindow = roundCornerRadius < 0f
+                ? PlaceOnPanel(point, corners)
+                : PlaceInside(point, corners, IconHalfSize(icon) * pixelsPerUnit, roundCornerRadius * pixelsPerUnit);
+            icon.Transform.LocalPosition = Vector3.Transform(onWindow, onPanel);
         }
+    }
+
+    private static float IconHalfSize(SceneObject icon) => icon.Get<UiRect>() is { } r ? MathF.Max(r.SizeDelta.X, r.SizeDelta.Y) / 2f : 0f;
+
+    /// <summary>
+    /// Like <see cref="PlaceOnPanel"/>, but an icon of half size <paramref name="half"/> (window pixels) is kept whole
+    /// inside a picture whose corners are rounded by <paramref name="corner"/> pixels.
+    /// </summary>
+    public static Vector3 PlaceInside(Vector2 viewport, ReadOnlySpan<Vector3> corners, float half, float corner)
+    {
+        var min = new Vector2(corners[0].X, corners[0].Y) + new Vector2(half);
+        var max = new Vector2(corners[2].X, corners[1].Y) - new Vector2(half);
+        var size = new Vector2(corners[2].X - corners[0].X, corners[1].Y - corners[0].Y);
+        var p = Vector2.Clamp(viewport * size + new Vector2(corners[0].X, corners[0].Y), min, max);
+        // In a corner the centre keeps to the arc that the rounded rim leaves free.
+        var radius = MathF.Max(corner - half, 0f);
+        var arcCentre = Vector2.Clamp(p, min + new Vector2(radius), max - new Vector2(radius));
+        var fromArc = p - arcCentre;
+        if (fromArc.Length() > radius) p = arcCentre + Vector2.Normalize(fromArc) * radius;
+        return new Vector3(p.X, p.Y, 0f);
     }
 
     /// <summary>

@@ -13,6 +13,8 @@ public static class InGameGuidance
     /// <summary>Preference flag (1 or 0) that shows the frame rate on the level screen.</summary>
     public const string ShowFpsKey = "showFPS";
     private static readonly Vector2 Top = new(0.5f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f);
+    /// <summary>The speedometer's centre from the bottom-right corner, and its size, in canvas units.</summary>
+    public static readonly Vector2 SpeedometerPosition = new(-385f, 335f), SpeedometerSize = new(260f, 96f);
 
     public static void Build(World world, UiCanvas canvas, InGameStyle style, bool showFps)
     {
@@ -37,8 +39,8 @@ public static class InGameGuidance
     /// <summary>Over the brake, between the gear slider and the accelerator, where the right thumb's eye already is.</summary>
     private static void Speedometer(UiCanvas canvas, InGameStyle style)
     {
-        var size = new Vector2(260f, 96f);
-        var pill = UiElements.Image(canvas, SpeedometerName, size, InGameStyle.Pill, new Vector2(-385f, 335f), BottomRight, style.Rounded(size, 48f));
+        var size = SpeedometerSize;
+        var pill = UiElements.Image(canvas, SpeedometerName, size, InGameStyle.Pill, SpeedometerPosition, BottomRight, style.Rounded(size, 48f));
         pill.BlocksPointer = false;
         var gear = UiElements.Image(pill, "GearDisc", new Vector2(70f), InGameStyle.Calm, new Vector2(-88f, 0f), picture: style.Disc(128));
         gear.BlocksPointer = false;

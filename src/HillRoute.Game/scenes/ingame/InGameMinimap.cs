@@ -28,7 +28,9 @@ public static class InGameMinimap
         var panel = UiElements.Image(frame, PanelName, new Vector2(PanelSize), Color4.White);
         panel.BlocksPointer = false;
         UiElements.Image(panel, "RoundCorners", new Vector2(PanelSize), Rim, picture: style.RoundedCorners(new Vector2(PanelSize), CornerRadius)).BlocksPointer = false;
-        return panel.Object.Add<MiniMapController>();
+        var controller = panel.Object.Add<MiniMapController>();
+        controller.roundCornerRadius = CornerRadius;
+        return controller;
     }
 
     /// <summary>The map camera over the played truck, and the marks on what the map shows.</summary>

@@ -84,15 +84,17 @@ public static class InGamePages
     private static (SceneObject Help, SceneObject HandHelp) FirstPlayHelp(UiCanvas canvas, InGameStyle style, TouchDrivingControls controls)
     {
         var help = Hint(canvas, style, "Help", "Hold GAS (Up or W) to drive,\nBRAKE (Down, S or Space) to stop\nGear to R (or press R) to reverse",
-            new Vector2(840f, 150f), new Vector2(-480f, 550f), [controls.GearSlider, controls.Brake, controls.Accelerator]);
+            new Vector2(840f, 150f), new Vector2(-480f, 550f), [controls.GearSlider, controls.Brake, controls.Accelerator],
+            keepClear: (InGameGuidance.SpeedometerPosition, InGameGuidance.SpeedometerSize));
         var hand = Hint(canvas, style, "HandHelp", "Hold the arrow buttons\n(or Left / Right, A / D)\nto steer the truck",
             new Vector2(620f, 150f), new Vector2(430f, 550f), [controls.SteerLeft, controls.SteerRight]);
         return (help, hand);
     }
 
     /// <param name="position">Where the hint sits from the bottom corner its controls keep to.</param>
+    /// <param name="keepClear">A panel in the same corner (centre, size) that stays readable while the hint is up.</param>
     private static SceneObject Hint(UiCanvas canvas, InGameStyle style, string name, string text, Vector2 size, Vector2 position,
-        ReadOnlySpan<Component> controls)
+        ReadOnlySpan<Component> controls, (Vector2 Centre, Vector2 Size)? keepClear = null)
     {
         var corner = controls[0].Get<UiRect>()!.AnchorMin;
         var hint = UiElements.Image(canvas, name, size, InGameStyle.Pill, position, corner, style.Rounded(size, 40f));
@@ -103,17 +105,24 @@ public static class InGamePages
         var bottom = position.Y - size.Y / 2f;
         for (var i = 0; i < controls.Length; i++)
         {
-            // Each arrow stands on the top edge of its control, or as close below the hint as there is room.
+            // Each arrow stands on the top edge of its control, or as close below the hint as there is room;
+            // where a panel takes the room over the control, just inside the control's top edge instead.
             var rect = controls[i].Get<UiRect>()!;
             var centreX = rect.AnchoredPosition.X + rect.SizeDelta.X * (0.5f - rect.Pivot.X);
             var top = rect.AnchoredPosition.Y + rect.SizeDelta.Y * (1f - rect.Pivot.Y);
-            var at = new Vector2(centreX, Math.Min(top + ArrowSize / 2f, bottom - ArrowSize / 2f)) - position;
+            var centre = new Vector2(centreX, Math.Min(top + ArrowSize / 2f, bottom - ArrowSize / 2f));
+            if (keepClear is { } panel && Overlaps(centre, new Vector2(ArrowSize), panel.Centre, panel.Size))
+                centre.Y = top - ArrowSize / 2f;
+            var at = centre - position;
             var arrow = InGameStyle.Label(hint, $"Arrow {i + 1}", "↓", new Vector2(ArrowSize), 72f, InGameStyle.Gold, at);
             arrow.BlocksPointer = false;
         }
         hint.Object.SetActive(false);
         return hint.Object;
     }
+
+    private static bool Overlaps(Vector2 centreA, Vector2 sizeA, Vector2 centreB, Vector2 sizeB) =>
+        MathF.Abs(centreA.X - centreB.X) * 2f < sizeA.X + sizeB.X && MathF.Abs(centreA.Y - centreB.Y) * 2f < sizeA.Y + sizeB.Y;
 
     private static SceneObject PausePage(UiCanvas canvas, InGameStyle style, GameManager session)
     {
