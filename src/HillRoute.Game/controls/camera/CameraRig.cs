@@ -90,6 +90,16 @@ public sealed class CameraRig : Component
         view.defaultPosition = camera.LocalPosition;
         view.defaultRotation = camera.LocalEulerAngles;
 
+        if (view.Object.Get<ParkingView>() is { } parking)
+        {
+            var (parkEye, parkAim) = DefaultViewFraming.Parking(points.size);
+            camera.Position = truck.TransformPoint(parkEye);
+            camera.LookAt(truck.TransformPoint(parkAim), truck.Up);
+            parking.Place(camera.LocalPosition, camera.LocalRotation);
+            camera.LocalPosition = view.defaultPosition;
+            camera.LocalEulerAngles = view.defaultRotation;
+        }
+
         // The long view keeps the camera's rotation, so it sits farther back on the same line of sight.
         var longView = view.longViewPos!.Transform;
         longView.Position = truck.TransformPoint(DefaultViewFraming.LongView(eye, aim));

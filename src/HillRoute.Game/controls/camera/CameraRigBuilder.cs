@@ -30,6 +30,7 @@ public static class CameraRigBuilder
             driverModeImg = driverModeImg,
             camPivot = pivot,
         });
+        camera.Add(new ParkingView { view = view });
         return rig.Add(new CameraRig { view = view });
     }
 

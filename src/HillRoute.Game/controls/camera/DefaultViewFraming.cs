@@ -31,4 +31,22 @@ public static class DefaultViewFraming
     }
 
     public static Vector3 LongView(Vector3 eye, Vector3 aim) => aim + (eye - aim) * LongViewStretch;
+
+    /// <summary>Metres ahead of the front bumper from which the parking view shows the road over the roof.</summary>
+    public const float ParkingRoadSeenFrom = 2.5f;
+    private const float ParkingBackPerLength = 0.35f;
+    private const float ParkingAimAhead = 1.5f;
+
+    /// <summary>
+    /// The view the default view rises to while the truck parks: closer and higher, looking down at the road just
+    /// ahead of the bumper, so the end of a pick-up or drop area shows over the roof while the truck stands in it.
+    /// </summary>
+    public static (Vector3 Eye, Vector3 Aim) Parking(Vector3 size)
+    {
+        var height = size.Y;
+        var length = size.Z;
+        var behindRear = length * ParkingBackPerLength;
+        var eyeHeight = height * (behindRear + length + ParkingRoadSeenFrom) / ParkingRoadSeenFrom + RoofClearance;
+        return (new Vector3(0f, eyeHeight, length / 2 + behindRear), new Vector3(0f, 0f, -length / 2 - ParkingAimAhead));
+    }
 }
