@@ -49,8 +49,12 @@ public sealed record TruckSetup
 
     /// <summary>Steering lock at low speed, in degrees.</summary>
     public float MaxSteerDegrees { get; init; } = 35f;
-    /// <summary>Sideways acceleration the steering allows at speed, in multiples of g; trucks tip over near 0.4.</summary>
-    public float SteerLateralLimit { get; init; } = 0.3f;
+    /// <summary>
+    /// Sideways acceleration the steering allows at speed, in multiples of g. Enough for the tightest bends of the
+    /// hill roads (about 50 m) at 50 km/h on full lock: at 0.3 a first-time driver's usual 45-50 km/h ran wide
+    /// there whatever he did with the keys.
+    /// </summary>
+    public float SteerLateralLimit { get; init; } = 0.42f;
     /// <summary>Degrees per second the wheels turn towards the wanted angle; they return faster.</summary>
     public float SteerRate { get; init; } = 90f;
     /// <summary>How far up towards the centre of mass the tyres' side force acts: 0 at the road, 1 at the centre of mass.</summary>

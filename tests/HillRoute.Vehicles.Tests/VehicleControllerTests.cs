@@ -167,6 +167,30 @@ public class VehicleControllerTests
         Assert.True(f.Controller.GroundedWheels >= 3);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void At_48_km_an_hour_full_lock_turns_tighter_than_the_tightest_hill_road_bend(int truck)
+    {
+        using var f = new DriveFixture(setup: TruckSetups.All[truck]);
+        f.Drive(throttle: 1f);
+        while (f.Body.Velocity.Length() < 13.3f) f.Host.RunFrame();
+        f.Drive(steer: -1f);
+        f.Host.Advance(0.6);
+        float turn = 0f, speed = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.RunFrame();
+            turn += MathF.Abs(f.Body.AngularVelocity.Y);
+            speed += f.Body.Velocity.Length();
+        }
+        var radius = speed / turn;
+        Assert.True(radius < 49f, $"full lock at {speed / 60f * 3.6f:0} km/h turns a circle of {radius:0} m");
+        Assert.True(f.Body.Up.Y > 0.9f);
+    }
+
     [Fact]
     public void Steering_right_turns_the_truck_right()
     {
