@@ -31,8 +31,10 @@ internal sealed class PairSetTrim
         this.tree = tree;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
         var set = typeof(DynamicTree).GetField("potentialPairs", flags)?.GetValue(tree);
-        var method = set?.GetType().GetMethod("Resize", flags, [typeof(int)]);
-        if (set == null || method == null || method.ReturnType != typeof(void))
+        // Named in full so that a trimmed build keeps the method (the set's type is the library's own).
+        var setType = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2");
+        var method = setType?.GetMethod("Resize", flags, [typeof(int)]);
+        if (set == null || set.GetType() != setType || method == null || method.ReturnType != typeof(void))
             missing = "Physics: this Jitter2 keeps its broad phase's pairs out of reach; its pair set stays at full size and every step walks all of it.";
         else resize = method.CreateDelegate<Action<int>>(set);
     }
