@@ -63,7 +63,7 @@ public sealed class StandInPushService : EngineSystem, IPushClient
         }
         var id = Guid.NewGuid().ToString("N");
         store.Execute("INSERT INTO notifications (id, text, data, send_after, state) VALUES ($id, $text, $data, $due, 'scheduled')",
-            ("$id", id), ("$text", accepted.Text), ("$data", accepted.Data == null ? null : JsonSerializer.Serialize(accepted.Data)),
+            ("$id", id), ("$text", accepted.Text), ("$data", accepted.Data == null ? null : JsonSerializer.Serialize(accepted.Data, NotificationDataJson.Default.IReadOnlyDictionaryStringString)),
             ("$due", accepted.SendAfter.ToUnixTimeSeconds()));
         World.Log.Info($"Test push service: notification {id} scheduled for {NotificationPayload.FormatSendAfter(accepted.SendAfter)} UTC.");
         deliveries.Add(() => success(new Dictionary<string, string> { ["id"] = id, ["recipients"] = "1" }));
@@ -176,7 +176,7 @@ public sealed class StandInPushService : EngineSystem, IPushClient
 
     private IReadOnlyDictionary<string, string>? ReadData(string json)
     {
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(json); }
+        try { return JsonSerializer.Deserialize(json, NotificationDataJson.Default.DictionaryStringString); }
         catch (JsonException)
         {
             World.Log.Warning("Test push service: a kept notification's data cannot be read; it is shown without data.");

@@ -1,11 +1,22 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace HillRoute.Engine;
 
 /// <summary>
 /// Behaviour attached to a <see cref="SceneObject"/>. The frame loop calls the hooks a subclass overrides;
 /// hooks left alone cost nothing because the loop only lists components that override them.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract partial class Component
 {
+    /// <summary>
+    /// What the engine finds on a component type by reflection (overridden hooks, named operations, fields a copy
+    /// remaps, up its base types), so a trimmed ahead-of-time build keeps them for every component type.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool enabled = true;
     internal bool created;
     internal bool started;
@@ -47,6 +58,8 @@ public abstract partial class Component
     protected internal virtual void OnLateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    internal HookSet OverriddenHooks() => HookDiscovery.For(GetType());
 
     public T? Get<T>() where T : class => Object.Get<T>();
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace HillRoute.Engine;
@@ -32,9 +33,10 @@ internal static class HookDiscovery
         (nameof(Component.OnDestroy), HookSet.Destroy),
     ];
 
-    public static HookSet For(Type type) => Cache.GetOrAdd(type, Discover);
+    public static HookSet For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Cache.TryGetValue(type, out var set) ? set : Cache[type] = Discover(type);
 
-    private static HookSet Discover(Type type)
+    private static HookSet Discover([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var set = HookSet.None;
         foreach (var (name, hook) in Hooks)
@@ -43,7 +45,7 @@ internal static class HookDiscovery
     }
 
     /// <summary>Whether <paramref name="type"/> overrides the component hook of that name and parameters.</summary>
-    public static bool Overrides(Type type, string name, params Type[] parameters)
+    public static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, params Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace HillRoute.Engine;
@@ -84,7 +85,7 @@ internal static class ObjectCopier
                     field.SetValue(clone, arrayCopy);
                     break;
                 case IList list when value.GetType().IsGenericType:
-                    var listCopy = (IList)Activator.CreateInstance(value.GetType(), list)!;
+                    var listCopy = CopyOfList(list);
                     for (var i = 0; i < listCopy.Count; i++)
                         if (listCopy[i] is { } item && map.TryGetValue(item, out var m)) listCopy[i] = m;
                     field.SetValue(clone, listCopy);
@@ -93,10 +94,20 @@ internal static class ObjectCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => ReferenceFields.GetOrAdd(type, static t =>
+    /// <summary>A new list of the same type holding the same items.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "Only List<T> fields are copied (IsReferenceHolder), T a reference type; List<>'s constructors are kept below.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    private static IList CopyOfList(IList list) => (IList)Activator.CreateInstance(list.GetType(), list)!;
+
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        ReferenceFields.TryGetValue(type, out var fields) ? fields : ReferenceFields[type] = FindReferenceFields(type);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type walked up to Component is a component type too, whose own members the class annotation keeps.")]
+    private static FieldInfo[] FindReferenceFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current != null && current != typeof(Component); current = current.BaseType)
+        for (Type? current = type; current != null && current != typeof(Component); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -104,7 +115,7 @@ internal static class ObjectCopier
             }
         }
         return fields.ToArray();
-    });
+    }
 
     private static bool IsReferenceHolder(Type type)
     {

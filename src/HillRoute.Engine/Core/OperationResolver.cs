@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace HillRoute.Engine;
@@ -11,7 +12,7 @@ public static class OperationResolver
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
-    public static Action Resolve(object target, string methodName)
+    public static Action Resolve(Component target, string methodName)
     {
         var method = Find(target.GetType(), methodName)
             ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless operation named \"{methodName}\".", nameof(methodName));
@@ -29,13 +30,17 @@ public static class OperationResolver
         return null;
     }
 
-    private static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), key =>
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
+        Cache.TryGetValue((type, name), out var found) ? found : Cache[(type, name)] = Discover(type, name);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type walked up to Component is a component type too, whose own members the class annotation keeps.")]
+    private static MethodInfo? Discover([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
-        for (var t = key.Item1; t != null; t = t.BaseType)
+        for (Type? t = type; t != null; t = t.BaseType)
         {
-            var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method != null && method.ReturnType == typeof(void)) return method;
         }
         return null;
-    });
+    }
 }

@@ -56,7 +56,7 @@ public sealed class SceneObject
         if (destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object \"{Name}\".");
         if (component.Object != null) throw new InvalidOperationException($"{component} is already attached.");
         component.Object = this;
-        component.hooks = HookDiscovery.For(component.GetType());
+        component.hooks = component.OverriddenHooks();
         components.Add(component);
         World.Lifecycle.Attached(component);
         return component;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace HillRoute.Engine;
 
@@ -16,9 +17,10 @@ internal static class PhysicsHooks
 {
     private static readonly ConcurrentDictionary<Type, PhysicsHook> Cache = new();
 
-    public static PhysicsHook For(Type type) => Cache.GetOrAdd(type, Discover);
+    public static PhysicsHook For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Cache.TryGetValue(type, out var hooks) ? hooks : Cache[type] = Discover(type);
 
-    private static PhysicsHook Discover(Type type) =>
+    private static PhysicsHook Discover([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
         (HookDiscovery.Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? PhysicsHook.TriggerEnter : 0)
         | (HookDiscovery.Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? PhysicsHook.TriggerExit : 0)
         | (HookDiscovery.Overrides(type, nameof(Component.OnCollisionEnter), typeof(Contact)) ? PhysicsHook.CollisionEnter : 0);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace HillRoute.Engine;
 
@@ -15,7 +16,10 @@ internal static class PointerHookDiscovery
 {
     private static readonly ConcurrentDictionary<Type, PointerHookSet> Cache = new();
 
-    public static PointerHookSet For(Type type) => Cache.GetOrAdd(type, static t =>
-        (HookDiscovery.Overrides(t, nameof(Component.OnPointerDown), typeof(Pointer)) ? PointerHookSet.Down : PointerHookSet.None)
-        | (HookDiscovery.Overrides(t, nameof(Component.OnPointerUp), typeof(Pointer)) ? PointerHookSet.Up : PointerHookSet.None));
+    public static PointerHookSet For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Cache.TryGetValue(type, out var hooks) ? hooks : Cache[type] = Discover(type);
+
+    private static PointerHookSet Discover([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        (HookDiscovery.Overrides(type, nameof(Component.OnPointerDown), typeof(Pointer)) ? PointerHookSet.Down : PointerHookSet.None)
+        | (HookDiscovery.Overrides(type, nameof(Component.OnPointerUp), typeof(Pointer)) ? PointerHookSet.Up : PointerHookSet.None);
 }

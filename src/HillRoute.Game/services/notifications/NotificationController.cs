@@ -250,6 +250,6 @@ public sealed class NotificationController : Component
     }
 
     private static string DataText(PushNotification notification) => notification.AdditionalData is { } data
-        ? System.Text.Json.JsonSerializer.Serialize(data)
+        ? System.Text.Json.JsonSerializer.Serialize(data, NotificationDataJson.Default.IReadOnlyDictionaryStringString)
         : "none";
 }
