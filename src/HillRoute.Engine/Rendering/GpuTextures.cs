@@ -18,9 +18,13 @@ internal sealed unsafe class GpuTextures : IDisposable
                 Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
                 Format = RL.PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = RL.Raylib.LoadTextureFromImage(image);
+            // The smaller levels are made here rather than by the GPU: a software GL stack spends up to a tenth of
+            // a second on the first one it makes, in the scene's first frame.
+            var mipmapped = RL.Raylib.ImageCopy(image);
+            RL.Raylib.ImageMipmaps(&mipmapped);
+            gpu = RL.Raylib.LoadTextureFromImage(mipmapped);
+            RL.Raylib.UnloadImage(mipmapped);
         }
-        RL.Raylib.GenTextureMipmaps(ref gpu);
         RL.Raylib.SetTextureFilter(gpu, RL.TextureFilter.Trilinear);
         RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Repeat);
         uploaded[texture] = gpu;

@@ -41,6 +41,42 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void A_fine_pattern_far_away_is_drawn_as_its_blend_not_as_a_flicker_of_its_colours()
+    {
+        // Red and blue texels in a checker, repeated so that far off each pixel covers many of them: only a texture
+        // with its smaller levels made draws that as an even purple.
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                var red = (x + y) % 2 == 0;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (red ? (byte)255 : (byte)0, (byte)0, red ? (byte)0 : (byte)255, (byte)255);
+            }
+        var path = Path.Combine(Path.GetTempPath(), $"hillroute-mipmaps-{Guid.NewGuid():N}.png");
+        using (var world = PlatformSystems.AddTo(new World { HasWindow = true }))
+        using (var host = new WindowHost(world, new WindowOptions { Width = 320, Height = 240, ScreenshotPath = path, ScreenshotAfter = 0.1f }))
+        {
+            world.Render.FogEnabled = false;
+            var material = new Material(Color4.White, new Texture("Checker", size, size, pixels)) { Unlit = true, TextureScale = new Vector2(200f, 200f) };
+            world.CreateObject("Ground").Add(new MeshRenderer(Shapes.Plane(400f, 400f, 8), material));
+            var eye = world.CreateObject("Camera");
+            eye.Transform.Position = new Vector3(0f, 2f, 0f);
+            eye.Add(new Camera { FarPlane = 500f });
+            Assert.Equal(0, host.Run());
+        }
+        var picture = PngPicture.Load(path);
+        File.Delete(path);
+        for (var y = 140; y < 200; y += 5)
+            for (var x = 40; x < 280; x += 7)
+            {
+                var c = picture.Pixel(x, y);
+                Assert.True(c.R > 0.2f && c.B > 0.2f && MathF.Abs(c.R - c.B) < 0.25f, $"pixel ({x}, {y}) is {c}, not a blend of red and blue");
+            }
+    }
+
+    [WindowFact]
     public void The_frames_that_carry_a_slow_scene_load_count_as_no_time_and_catch_up_on_no_physics()
     {
         using var world = PlatformSystems.AddTo(new World { HasWindow = true });
