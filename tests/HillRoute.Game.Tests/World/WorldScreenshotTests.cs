@@ -4,7 +4,7 @@ using HillRoute.Engine.Tests;
 namespace HillRoute.Game.Tests;
 
 /// <summary>
-/// Pictures one level of each theme and a rainy one from the chase camera and from above, a few seconds into the autopilot's
+/// Pictures one level of each theme and a rainy one from the chase camera and from above, two seconds into the autopilot's
 /// drive. The pictures stay in the temporary folder's "hillroute-world" directory for a person to look at.
 /// </summary>
 [Collection(GameStatics.Name)]
@@ -19,7 +19,7 @@ public class WorldScreenshotTests
         var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "hillroute-world")).FullName;
         var path = Path.Combine(folder, $"level{level:00}-{(overhead ? "above" : "chase")}.png");
         using (var world = PlatformSystems.AddTo(new World(log: new Log(), seed: 1) { HasWindow = true }))
-        using (var host = new WindowHost(world, new WindowOptions { ScreenshotPath = path, ScreenshotAfter = 6f }))
+        using (var host = new WindowHost(world, new WindowOptions { ScreenshotPath = path, ScreenshotAfter = 2f }))
         {
             Assert.NotNull(WorldDemoScene.Build(world, RepositoryContent.Folder, level, level % 10, autopilot: true, overhead));
             Assert.Equal(0, host.Run());
