@@ -37,7 +37,7 @@ public sealed class AdOverlay : Component
     internal static AdOverlay Create(World world, string network, AdKind kind, bool instant, float? earlyCloseAt, Action? rewarded, Action closed)
     {
         var canvas = UiElements.Canvas(world, $"Test ad ({network})", AboveEverything);
-        canvas.HoldsKeys = true;
+        canvas.Object.Add<KeyHolder>();
         canvas.Object.KeepAcrossLoads();
         var overlay = canvas.Object.Add(new AdOverlay
         {

@@ -18,7 +18,7 @@ public sealed class GamesScreen : Component
     internal static GamesScreen Create(World world, string title, IReadOnlyList<(string Title, string State)> rows, Action closed)
     {
         var canvas = UiElements.Canvas(world, $"Test {title}", AboveEverything);
-        canvas.HoldsKeys = true;
+        canvas.Object.Add<KeyHolder>();
         canvas.Object.KeepAcrossLoads();
         var screen = canvas.Object.Add(new GamesScreen { Title = title, Rows = rows, closed = closed });
         screen.Build(canvas);

@@ -17,7 +17,7 @@ public sealed class NotificationCard : Component
     internal static NotificationCard Create(World world, StandInPushService service, PushNotification notification, bool waitedInTray, int inTray)
     {
         var canvas = UiElements.Canvas(world, "Test notification", AboveEverything);
-        canvas.HoldsKeys = true;
+        canvas.Object.Add<KeyHolder>();
         canvas.Object.KeepAcrossLoads();
         var card = canvas.Object.Add(new NotificationCard
         {

@@ -21,7 +21,7 @@ public sealed class SignInPanel : Component
     internal static SignInPanel Create(World world, Action<string?> done)
     {
         var canvas = UiElements.Canvas(world, "Test sign-in", AboveEverything);
-        canvas.HoldsKeys = true;
+        canvas.Object.Add<KeyHolder>();
         canvas.Object.KeepAcrossLoads();
         var panel = canvas.Object.Add(new SignInPanel { done = done });
         panel.Build(canvas);

@@ -24,6 +24,7 @@ public sealed class InputSystem : EngineSystem
     private int previousTouchCount;
     private IInputDevice? device;
     private float deadZone = 0.2f;
+    private bool pressesUsed;
 
     public InputSystem()
     {
@@ -64,11 +65,17 @@ public sealed class InputSystem : EngineSystem
     }
 
     public bool IsKeyDown(Key key) => keys[(int)key];
-    public bool WasKeyPressed(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool WasKeyPressed(Key key) => !pressesUsed && keys[(int)key] && !previousKeys[(int)key];
     public bool WasKeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => WasKeyPressed(Key.Escape);
+
+    /// <summary>
+    /// Something acted on this frame's key presses: for the rest of the frame no key counts as pressed, so a panel
+    /// that a key closed does not hand the same press to the page that shows once it is gone.
+    /// </summary>
+    public void UsePresses() => pressesUsed = true;
 
     public Gamepad GetGamepad(int index) =>
         (uint)index < MaximumGamepads ? pads[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"Pad slots are 0 to {MaximumGamepads - 1}.");
@@ -147,6 +154,7 @@ public sealed class InputSystem : EngineSystem
 
     private void UpdateKeys()
     {
+        pressesUsed = false;
         keys.CopyTo(previousKeys, 0);
         raw.Keys.CopyTo(keys, 0);
     }

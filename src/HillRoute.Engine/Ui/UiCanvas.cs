@@ -16,12 +16,6 @@ public sealed class UiCanvas : Component
 
     public int SortOrder { get; set; }
 
-    /// <summary>
-    /// A panel over the game that takes the keyboard while shown: whatever lies beneath reads none of this frame's
-    /// keys (<see cref="UiSystem.KeysReach"/>), so one press is not taken by the panel and the page under it alike.
-    /// </summary>
-    public bool HoldsKeys { get; set; }
-
     /// <summary>Canvas units per window pixel's inverse: 1 at 1920x1080.</summary>
     public float Scale { get; private set; } = 1f;
 

@@ -15,6 +15,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<UiCanvas> canvases = new();
     private readonly List<Pointer> pointers = new();
     private readonly List<UiGraphic> fades = new();
+    private readonly List<KeyHolder> keyHolders = new();
     private readonly Queue<(string Text, float Seconds)> toastQueue = new();
     private bool canvasOrderDirty;
     private float toastRemaining;
@@ -52,17 +53,23 @@ public sealed class UiSystem : EngineSystem
     public SceneObject? HitTest(Vector2 point) => TopmostAt(point)?.Object;
 
     /// <summary>
-    /// Whether this frame's keys are <paramref name="reader"/>'s: not while a canvas that holds the keys is drawn
-    /// over the reader's own canvas. A reader on no canvas lies under every canvas. The topmost holder reads them.
+    /// Whether this frame's keys are <paramref name="reader"/>'s: not while a <see cref="KeyHolder"/> is shown on a
+    /// canvas drawn over the reader's own. A reader on no canvas lies under every canvas. The topmost holder reads them.
     /// </summary>
     public bool KeysReach(Component reader)
     {
+        if (keyHolders.Count == 0) return true;
         SortCanvases();
         var own = reader.Object.GetInParent<UiCanvas>();
-        for (var i = own == null ? 0 : canvases.IndexOf(own) + 1; i < canvases.Count; i++)
-            if (canvases[i].HoldsKeys) return false;
+        var ownPlace = own == null ? -1 : canvases.IndexOf(own);
+        foreach (var holder in keyHolders)
+            if (holder.Object.GetInParent<UiCanvas>() is { } canvas && canvas != own && canvases.IndexOf(canvas) > ownPlace) return false;
         return true;
     }
+
+    internal void AddKeyHolder(KeyHolder holder) => keyHolders.Add(holder);
+
+    internal void RemoveKeyHolder(KeyHolder holder) => keyHolders.Remove(holder);
 
     internal void AddCanvas(UiCanvas canvas)
     {

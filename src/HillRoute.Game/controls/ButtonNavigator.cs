@@ -125,6 +125,7 @@ public sealed class ButtonNavigator : Component
 
     private void Press(UiButton button)
     {
+        World.Input.UsePresses();
         World.Ui.SelectedObject = button.Object;
         button.Click();
     }

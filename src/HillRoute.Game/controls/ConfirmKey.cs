@@ -14,7 +14,9 @@ public sealed class ConfirmKey : Component
     {
         // Under the pause page the game stands, and so does the page beneath it.
         if (button == null || World.Clock.TimeScale == 0f || !World.Ui.KeysReach(this)) return;
-        if (WasPressed(World.Input)) button.Click();
+        if (!WasPressed(World.Input)) return;
+        World.Input.UsePresses();
+        button.Click();
     }
 
     /// <summary>Enter or Space went down this frame; Alt+Enter switches full screen, so it is not a press of a button.</summary>

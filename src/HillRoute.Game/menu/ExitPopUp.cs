@@ -27,6 +27,7 @@ public sealed class ExitPopUp : Component
     {
         // Under a full-screen ad the back key is the ad's, and under a panel that holds the keys it is the panel's.
         if (!World.Input.BackPressed || World.App.Paused || !World.Ui.KeysReach(this)) return;
+        World.Input.UsePresses();
         var webView = LiveInstance.Is(WebViewController.instance) ? WebViewController.instance : null;
         // A web page over the game closes first, whatever the exit link says.
         if (webView is { showWebView: true } or { showExitView: true })

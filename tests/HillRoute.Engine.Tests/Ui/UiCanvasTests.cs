@@ -38,7 +38,7 @@ public class UiCanvasTests
         using var w = new PlatformWorld();
         var below = UiElements.Canvas(w.World, "Below", 10);
         var holder = UiElements.Canvas(w.World, "Holder", 20);
-        holder.HoldsKeys = true;
+        holder.Object.Add<KeyHolder>();
         var above = UiElements.Canvas(w.World, "Above", 30);
         var readerObject = readerOrder switch
         {

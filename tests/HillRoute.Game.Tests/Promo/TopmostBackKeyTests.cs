@@ -3,8 +3,8 @@ using HillRoute.Sandbox;
 namespace HillRoute.Game.Tests.Promo;
 
 /// <summary>
-/// The back key over the main menu goes to the topmost panel only: a test service's panel that closes on it leaves
-/// the menu as it was, with neither the exit page nor the exit pop-up opened by the same press.
+/// The back key over the main menu goes to the topmost panel only: a test service's panel or a reward pop-up that
+/// closes on it leaves the menu as it was, with neither the exit page nor the exit pop-up opened by the same press.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class TopmostBackKeyTests
@@ -39,5 +39,34 @@ public class TopmostBackKeyTests
 
         game.Back();
         Assert.Equal(WebViewPageKind.Exit, game.WebView.Showing?.Kind);
+    }
+
+    [Theory]
+    [InlineData("coins added", 1.0, false)]
+    [InlineData("coins added", 3.5, true)]
+    [InlineData("rating", 1.0, true)]
+    [InlineData("sharing", 1.0, false)]
+    [InlineData("sharing", 3.5, true)]
+    public void Escape_on_a_reward_pop_up_presses_its_own_close_once_that_shows_and_never_reaches_the_menu(string popUp, double after, bool closes)
+    {
+        using var game = new PromoFixture(configure: PromoFixture.Configured);
+        Func<bool> open = popUp switch
+        {
+            "coins added" => () => CoinsAddedPopUp.instance!.IsOpen,
+            "rating" => () => RatePage.instance!.IsOpen,
+            _ => () => SharePage.instance!.IsOpen,
+        };
+        if (popUp == "coins added") CallbacksController.instance!.AddCoins(200, AdManager.RewardDescType.Rating, AdManager.RewardType.Coins);
+        else if (popUp == "rating") game.Manager.ShowRatePopUp();
+        else game.Manager.ShowSharePopUp();
+        game.Host.Advance(after);
+        Assert.True(open());
+
+        game.Back();
+
+        Assert.Equal(!closes, open());
+        Assert.Null(game.WebView.Showing);
+        Assert.False(game.ExitPopUp.IsOpen);
+        Assert.Equal("false", game.World.Prefs.GetString(RatePage.IsRatedKey, "false"));
     }
 }

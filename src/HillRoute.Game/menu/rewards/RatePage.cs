@@ -30,6 +30,7 @@ public sealed class RatePage : RewardPage<RatePage>
     /// <summary>Keys 1 to 5 choose stars and Enter presses the button that shows, for players on the keyboard.</summary>
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (!World.Ui.KeysReach(this)) return;
         var input = World.Input;
         for (var stars = 1; stars <= FillStars.Length; stars++)

@@ -14,6 +14,7 @@ public sealed class InGameBackKey : Component
     {
         // Under a full-screen ad the back key is the ad's, as a phone's is; under a panel that holds the keys, the panel's.
         if (!World.Input.BackPressed || World.App.Paused || !World.Ui.KeysReach(this)) return;
+        World.Input.UsePresses();
         var session = GameManager._instance;
         if (session == null) return;
         if (refusalPage is { ActiveSelf: true })

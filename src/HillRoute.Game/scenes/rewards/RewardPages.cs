@@ -49,8 +49,9 @@ public static class RewardPages
         page.RateBtn = MenuParts.Holder(Button(card, style, "RateButton", "Rate", InGameStyle.Go, chosen, page.RateClick));
         page.ThankYouBtn = MenuParts.Holder(Button(card, style, "ThankYouButton", "Thank You", InGameStyle.Calm, chosen, page.ThankYouClick, new Vector2(380f, 120f)));
         // A way out without rating: the prompt may come again after another listed level.
-        UiElements.Button(card, "RateLater", "Not now", new Vector2(200f, 70f), new Color4(1f, 1f, 1f, 0.12f), new Vector2(-130f, 60f),
-            new Vector2(1f, 0f), style.Rounded(new Vector2(200f, 70f), 30f), 34f).AddClickAction(page.Close);
+        page.BackButton = UiElements.Button(card, "RateLater", "Not now", new Vector2(200f, 70f), new Color4(1f, 1f, 1f, 0.12f), new Vector2(-130f, 60f),
+            new Vector2(1f, 0f), style.Rounded(new Vector2(200f, 70f), 30f), 34f);
+        page.BackButton.AddClickAction(page.Close);
     }
 
     private static void Sharing(UiCanvas canvas, InGameStyle style)
@@ -60,7 +61,8 @@ public static class RewardPages
         page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the game? Share it with your friends\nand collect a few coins for it.", new Vector2(920f, 160f), 46f,
             InGameStyle.SoftText, new Vector2(0f, 110f), font: FontStyle.Regular);
         Button(card, style, "ShareButton", "Share", InGameStyle.Go, new Vector2(-200f, -170f), page.ShareClick);
-        page.CloseBtn = MenuParts.Holder(Button(card, style, "ShareClose", "Close", InGameStyle.Danger, new Vector2(200f, -170f), page.Close));
+        page.BackButton = Button(card, style, "ShareClose", "Close", InGameStyle.Danger, new Vector2(200f, -170f), page.Close);
+        page.CloseBtn = MenuParts.Holder(page.BackButton);
     }
 
     /// <summary>A five-pointed star in <paramref name="color"/>, painted once per page.</summary>
@@ -111,6 +113,7 @@ public static class RewardPages
             new Vector2(-210f, -180f), popUp.WatchVideoClick, new Vector2(400f, 120f), 46f);
         var close = Button(card, style, "CoinsAddedClose", "Close", InGameStyle.Go, new Vector2(230f, -180f), popUp.Close, new Vector2(320f, 120f));
         popUp.CloseBtn = MenuParts.Holder(close);
+        popUp.BackButton = close;
         sheet.Add(new ConfirmKey { button = close });
     }
 
@@ -119,6 +122,7 @@ public static class RewardPages
     {
         var sheet = UiElements.Image(canvas, name, Vector2.Zero, InGameStyle.Shade);
         sheet.Rect.StretchToParent();
+        sheet.Object.Add<KeyHolder>();
         var panel = UiElements.Rect(sheet, "PopUp", size);
         var card = style.Card(panel, "Card", size, rim: color);
         var headingSize = new Vector2(620f, 112f);
