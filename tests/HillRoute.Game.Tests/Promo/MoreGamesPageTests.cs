@@ -7,12 +7,6 @@ namespace HillRoute.Game.Tests.Promo;
 [Collection(GameStatics.Name)]
 public class MoreGamesPageTests
 {
-    private static void PressMoreGames(PromoFixture game)
-    {
-        game.Click(game.World.Find("MoreGames")!.Get<UiButton>()!);
-        game.Host.Advance(1);
-    }
-
     [Fact]
     public void The_more_games_button_opens_the_page_with_the_configurations_games_and_the_back_key_closes_it_first()
     {
@@ -21,7 +15,7 @@ public class MoreGamesPageTests
             PromoFixture.Configured(m);
             m.ExitLink = "";
         });
-        PressMoreGames(game);
+        game.PressMoreGames();
 
         var page = game.WebView.Showing!;
         Assert.Equal(WebViewPageKind.MoreGames, page.Kind);
@@ -40,7 +34,7 @@ public class MoreGamesPageTests
     public void A_game_on_the_page_opens_its_store_page_through_the_message_back_or_its_web_link_directly()
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured);
-        PressMoreGames(game);
+        game.PressMoreGames();
 
         foreach (var tile in game.WebView.Showing!.Tiles) game.Click(tile);
         Assert.Equal([
@@ -55,7 +49,7 @@ public class MoreGamesPageTests
     public void Closing_the_page_by_its_own_button_tells_the_game()
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured);
-        PressMoreGames(game);
+        game.PressMoreGames();
 
         game.Click(game.WebView.Showing!.CloseButton);
         Assert.Null(game.WebView.Showing);

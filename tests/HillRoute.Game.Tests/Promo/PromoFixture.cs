@@ -82,6 +82,13 @@ public sealed class PromoFixture : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The main menu's "More Games" button, and a second for the page to come up.</summary>
+    public void PressMoreGames()
+    {
+        Click(World.Find("MoreGames")!.Get<UiButton>()!);
+        Host.Advance(1);
+    }
+
     public void Click(UiButton button)
     {
         button.Click();

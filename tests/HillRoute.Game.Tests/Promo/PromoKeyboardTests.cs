@@ -8,18 +8,12 @@ namespace HillRoute.Game.Tests.Promo;
 [Collection(GameStatics.Name)]
 public class PromoKeyboardTests
 {
-    private static WebViewPage MoreGamesPage(PromoFixture game)
-    {
-        game.Click(game.World.Find("MoreGames")!.Get<UiButton>()!);
-        game.Host.Advance(1);
-        return game.WebView.Showing!;
-    }
-
     [Fact]
     public void On_the_more_games_page_the_keys_and_the_pad_reach_every_game_and_escape_still_closes_the_page()
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured);
-        var page = MoreGamesPage(game);
+        game.PressMoreGames();
+        var page = game.WebView.Showing!;
         Assert.Same(page.CloseButton, page.Navigator.Focused);
 
         game.Press(Key.Tab);
