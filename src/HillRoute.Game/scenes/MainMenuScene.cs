@@ -33,6 +33,8 @@ public static class MainMenuScene
         canvas.Transform.SetParent(root.Transform, false);
         var exit = MenuOverlays.ExitPopUp(world, root.Transform, parts);
         navigator.ring = MenuOverlays.FocusRing(world, root.Transform);
+        // The studio's game beside the menu belongs to the first scene, kept across loads; the keys reach it too.
+        if (LiveInstance.Is(LCMoreGames.instance)) navigator.buttons.AddRange(LCMoreGames.instance!.MGList.Select(entry => entry.Get<UiButton>()!));
         var loading = MenuOverlays.Loading(world, root.Transform, style);
 
         var handler = new PageHandler

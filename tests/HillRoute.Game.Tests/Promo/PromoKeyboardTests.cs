@@ -49,6 +49,21 @@ public class PromoKeyboardTests
     }
 
     [Fact]
+    public void The_studio_game_beside_the_main_menu_is_reached_by_tab_and_enter_opens_it()
+    {
+        using var game = new PromoFixture(configure: PromoFixture.Configured);
+        game.Host.Advance(1.5);
+        var navigator = game.World.Find("MainMenu")!.Get<ButtonNavigator>()!;
+        var entry = LCMoreGames.instance!.MGList.Single(e => e.ActiveSelf);
+
+        for (var i = 0; i < 20 && navigator.Focused?.Object != entry; i++) game.Press(Key.Tab);
+        Assert.Same(entry, navigator.Focused?.Object);
+        game.Press(Key.Enter);
+
+        Assert.Equal([game.Manager.MgLinkToList[LCMoreGames.instance.MGList.IndexOf(entry)]], game.OpenedLinks);
+    }
+
+    [Fact]
     public void The_menu_ad_takes_the_focus_over_the_menu_and_enter_on_its_close_closes_it()
     {
         using var ads = new AdsFixture(beforeStart: prefs => prefs.SetString("IsGotWelcomeGift", "true"));
