@@ -5,10 +5,10 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Builds the level scene: the session with its theme dressing, the fifteen level objects (only the one to be
-/// played gets its world, since building all fifteen would be slow), the ten trucks, the camera rig that the session
-/// puts on the one it plays, the sound list, and the HUD and pages. A level whose file fails its check is refused with
-/// the reason on screen and in the log. Everything is built under an inactive root and switched on at the end,
-/// so components that grab static instances see a finished scene.
+/// played gets its world, since building all fifteen would be slow), the ten truck places (only the played one gets
+/// its truck, likewise), the camera rig that the session puts on it, the sound list, and the HUD and pages. A level
+/// whose file fails its check is refused with the reason on screen and in the log. Everything is built under an
+/// inactive root and switched on at the end, so components that grab static instances see a finished scene.
 /// </summary>
 public static class InGameScene
 {
@@ -45,10 +45,9 @@ public static class InGameScene
         session.playBgSound = DefaultSounds.LevelMusic;
 
         var level = InGameLevels.Build(world, root.Transform, session, levels, played.Level, screen, geometry);
-        var trucks = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
+        var truck = InGameTrucks.Build(world, root.Transform, session, played.Truck, screen, launch.ContentFolder);
         session.cameraRig = CameraRigBuilder.Build(world, root.Transform, screen.DriverView);
         session.cameraRig.mirrors.AddRange(screen.Mirrors);
-        var truck = played.Truck >= 0 && played.Truck < trucks.Count ? trucks[played.Truck] : null;
         InGameMinimap.Build(world, root.Transform, screen.MiniMap, style, level, truck);
         var refusal = InGameLevels.Refusal(levels, played.Level);
         var backKey = sessionObject.Add<InGameBackKey>();

@@ -34,6 +34,8 @@ public sealed class InGameSceneTests : IDisposable
         Assert.Equal(10, session.trucks.Count);
         for (var i = 0; i < 15; i++) Assert.Equal(i == level - 1, session.levels[i].ActiveSelf);
         for (var i = 0; i < 10; i++) Assert.Equal(i == truck - 1, session.trucks[i].ActiveSelf);
+        // Only the played truck is built; the other places stay empty, as the unplayed levels do.
+        for (var i = 0; i < 10; i++) Assert.Equal(i == truck - 1, session.trucks[i].Get<PlayerManager>() != null);
         Assert.Same(session.levels[level - 1].Get<LevelData>(), LevelData._instance);
         Assert.Same(session.trucks[truck - 1].Get<PlayerManager>(), PlayerManager._instance);
         var start = LevelData._instance!.initPos!.Transform.Position;

@@ -5,30 +5,32 @@ using HillRoute.Vehicles;
 namespace HillRoute.Game;
 
 /// <summary>
-/// The ten trucks of the garage, all stored inactive; the session switches on the chosen one. The one to be
-/// played carries its engine sounds, and the on-screen controls drive it.
+/// The ten truck places of the garage, all stored inactive; the session switches on the chosen one. Only that one
+/// is built, as a level never switches to another truck: the others stay empty, as the unplayed levels do. The
+/// played truck carries its engine sounds, and the on-screen controls drive it.
 /// </summary>
 public static class InGameTrucks
 {
     public const int TruckCount = 10;
 
-    public static List<TruckParts> Build(World world, Transform parent, GameManager session, int playedTruck, InGameScreen screen, string contentFolder)
+    /// <summary>The truck places; returns the played truck, or null when there is no truck of that index.</summary>
+    public static TruckParts? Build(World world, Transform parent, GameManager session, int playedTruck, InGameScreen screen, string contentFolder)
     {
         var catalogue = TruckFactory.LoadCatalogue(contentFolder, world.Log);
         // Built under a switched-off holder, so nothing of a truck starts before the session picks it.
         var holder = world.CreateObject("Trucks", parent);
         holder.SetActive(false);
-        var trucks = new List<TruckParts>();
+        TruckParts? played = null;
         for (var i = 0; i < TruckCount; i++)
         {
-            var truck = InGameTruckModel.Build(world, i, catalogue, holder.Transform, screen.RightMirror);
-            truck.Object.SetActive(false);
-            session.trucks.Add(truck.Object);
-            trucks.Add(truck);
+            if (i == playedTruck) played = InGameTruckModel.Build(world, i, catalogue, holder.Transform, screen.RightMirror);
+            var truck = played != null && i == playedTruck ? played.Object : world.CreateObject($"Truck {i + 1}", holder.Transform);
+            truck.SetActive(false);
+            session.trucks.Add(truck);
         }
-        if (playedTruck >= 0 && playedTruck < TruckCount) Equip(trucks[playedTruck], screen);
+        if (played != null) Equip(played, screen);
         holder.SetActive(true);
-        return trucks;
+        return played;
     }
 
     /// <summary>Only the played truck gets the on-screen controls and its engine and tyre sounds.</summary>
