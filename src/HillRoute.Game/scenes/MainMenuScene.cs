@@ -17,6 +17,8 @@ public static class MainMenuScene
 
     public static PageHandler Build(World world, string contentFolder)
     {
+        // The backdrop's ground textures are painted on other cores while the menu is built, not in its first frame.
+        if (world.HasWindow) _ = Task.Run(ProceduralTextures.PaintAll);
         var root = world.CreateObject("MainMenu");
         root.SetActive(false);
         var catalogue = TruckFactory.LoadCatalogue(contentFolder, world.Log);
