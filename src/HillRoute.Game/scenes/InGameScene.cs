@@ -19,6 +19,7 @@ public static class InGameScene
     {
         // Painted and synthesised on other cores while the HUD and pages are built; the world and the sound list take them later.
         if (world.HasWindow) _ = Task.Run(ProceduralTextures.PaintAll);
+        _ = Task.Run(() => DefaultSounds.LevelMusic);
         var clips = Task.Run(InGameSounds.Clips);
         var root = world.CreateObject("InGame");
         root.SetActive(false);

@@ -4,8 +4,9 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// A level asked for at the start is prepared on other cores while the game starts and the window opens: the level
-/// files are read, the played level's geometry is made and, for a window, the surface textures are painted. The level
-/// scene takes that geometry when it builds the same level; otherwise, or when nothing was prepared, it is made then.
+/// files are read, the played level's geometry and sounds are made and, for a window, the surface textures are
+/// painted. The level scene takes that geometry when it builds the same level; otherwise, or when nothing was
+/// prepared, it is made then.
 /// </summary>
 public static class LevelAhead
 {
@@ -15,6 +16,8 @@ public static class LevelAhead
     public static void Start(Log log, string contentFolder, int levelNumber, bool forWindow)
     {
         if (forWindow) _ = Task.Run(ProceduralTextures.PaintAll);
+        _ = Task.Run(() => DefaultSounds.LevelMusic);
+        _ = Task.Run(InGameSounds.Clips);
         var levels = Task.Run(() => InGameLevels.Load(log, contentFolder));
         reading = levels;
         prepared = levels.ContinueWith(read =>
