@@ -5,13 +5,15 @@ namespace HillRoute.Engine;
 /// <summary>
 /// Rain or snow in a box that travels with the main camera, so the weather is everywhere the player looks
 /// without filling the whole level. Drops move on game time (they hang still while the game is paused) and
-/// wrap around the box, so nothing is made or freed while it runs.
+/// wrap around the box, so nothing is made or freed while it runs. They are moved when they are looked at,
+/// up to the clock's time, so a run without a window spends nothing on them.
 /// </summary>
 public sealed class WeatherParticles : Component
 {
     private Vector3[] positions = Array.Empty<Vector3>();
     private float[] phases = Array.Empty<float>();
     private Vector3 center;
+    private double movedTo;
 
     public WeatherKind Kind { get; set; } = WeatherKind.Rain;
     /// <summary>How many drops or flakes; read when the component is enabled.</summary>
@@ -25,8 +27,23 @@ public sealed class WeatherParticles : Component
     /// <summary>Rain streak length or snowflake size, in metres.</summary>
     public float Size { get; set; } = 0.6f;
 
-    internal ReadOnlySpan<Vector3> Positions => positions;
-    internal Vector3 Center => center;
+    internal ReadOnlySpan<Vector3> Positions
+    {
+        get
+        {
+            MoveToNow();
+            return positions;
+        }
+    }
+
+    internal Vector3 Center
+    {
+        get
+        {
+            MoveToNow();
+            return center;
+        }
+    }
 
     public static WeatherParticles Snow(int count = 3000) => new()
     {
@@ -40,18 +57,21 @@ public sealed class WeatherParticles : Component
     {
         if (Count < 0) throw new InvalidOperationException($"{this}: a particle count is 0 or more, not {Count}.");
         if (positions.Length != Count) Scatter();
+        movedTo = World.Clock.Time;
         World.GetSystem<RenderSystem>()?.Register(this);
     }
 
     protected internal override void OnDisable() => World.GetSystem<RenderSystem>()?.Unregister(this);
 
-    protected internal override void OnLateUpdate()
+    private void MoveToNow()
     {
         var camera = World.GetSystem<RenderSystem>()?.MainCamera;
         if (camera != null) center = camera.Transform.Position;
-        var dt = World.Clock.DeltaTime;
+        var now = World.Clock.Time;
+        var dt = (float)(now - movedTo);
         if (dt <= 0f) return;
-        var time = (float)World.Clock.Time;
+        movedTo = now;
+        var time = (float)now;
         var extent = Extent;
         for (var i = 0; i < positions.Length; i++)
         {
