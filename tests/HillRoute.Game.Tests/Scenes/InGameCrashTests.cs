@@ -149,6 +149,31 @@ public sealed class InGameCrashTests : IDisposable
     }
 
     [Theory]
+    [InlineData(35f, 12f)]
+    [InlineData(45f, 12f)]
+    [InlineData(55f, 8f)]
+    public void A_truck_run_nose_first_into_a_rail_turns_along_it_under_gas_and_steering_away(float outward, float speed)
+    {
+        var rail = LevelOne.Rails.Where(r => r.To - r.From > 80).OrderByDescending(r => r.To - r.From).First();
+        var at = rail.From + 35;
+        Drive();
+        // From the middle of the road, so the nose is clear of the rail when the truck is set down.
+        Place(at, 0f, rail.Side, outward, speed);
+        var keys = scene.World.Input.Simulated;
+        scene.Host.Advance(1.0);
+        keys.KeyDown(Key.Up);
+        keys.KeyDown(rail.Side > 0 ? Key.Left : Key.Right);
+        scene.Host.Advance(3.0);
+
+        var (along, offset) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+        // Held away from the rail for 3 s the truck may cross the road; it must not have gone through this rail.
+        Assert.True(offset * rail.Side < GuardRailBuilder.Offset(LevelOne.Path.Road) + 0.5f, $"through the rail, {offset:0.0} m out");
+        Assert.True(along - at > 12f, $"only {along - at:0.0} m along after 3 s of gas and steering away");
+        Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5f, $"down to {Truck.Get<RigidBody>()!.Velocity.Length():0.0} m/s");
+    }
+
+    [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1.4f, true)]
     public void A_truck_over_the_edge_of_the_land_crashes_instead_of_falling_for_ever(float ofReach, bool over)

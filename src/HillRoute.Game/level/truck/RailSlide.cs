@@ -20,6 +20,7 @@ public sealed class RailSlide : Component, IPhysicsSubstep
     private const float FullTurnSpeed = 3f;
     /// <summary>Where along the truck it feels, as fractions of half its length from the middle (front is -Z).</summary>
     private static readonly float[] Stations = [-0.9f, 0f, 0.9f];
+    private static readonly Vector2[] CornerSigns = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
 
     private RigidBody? body;
     private VehicleController? vehicle;
@@ -64,9 +65,10 @@ public sealed class RailSlide : Component, IPhysicsSubstep
     }
 
     /// <summary>
-    /// Feels out of both sides at the front, middle and back; the rail's face normal points back at the road.
-    /// The six feelers are cast against what lies around the truck's sides, gathered once, and not at all when
-    /// no rail is there: most of a drive is far from any rail.
+    /// Feels out of both sides at the front, middle and back, and from the middle out past the four corners (a truck
+    /// run into a rail nose first touches it with a corner only, beyond the side feelers' reach); the rail's face
+    /// normal points back at the road. The feelers are cast against what lies around the truck, gathered once, and
+    /// not at all when no rail is there: most of a drive is far from any rail.
     /// </summary>
     private bool TouchedRail(out Vector3 normal)
     {
@@ -78,11 +80,20 @@ public sealed class RailSlide : Component, IPhysicsSubstep
         var reach = halfSize.X + Reach;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var middle = origin + Vector3.Transform(new Vector3(0f, feelHeight, 0f), rotation);
+        var cornerReach = new Vector2(halfSize.X, halfSize.Z).Length() + Reach;
         for (var s = 0; s < Stations.Length; s++)
         {
             var from = Feeler(origin, rotation, s);
             min = Vector3.Min(min, Vector3.Min(from - right * reach, from + right * reach));
             max = Vector3.Max(max, Vector3.Max(from - right * reach, from + right * reach));
+        }
+        for (var c = 0; c < CornerSigns.Length; c++)
+        {
+            var tip = middle + Corner(forward, right, c) * cornerReach;
+            min = Vector3.Min(min, tip);
+            max = Vector3.Max(max, tip);
         }
         World.Physics.Gather(nearSides, min, max, ignore: rb);
         if (!AnyRail(nearSides)) return false;
@@ -90,16 +101,25 @@ public sealed class RailSlide : Component, IPhysicsSubstep
         {
             var from = Feeler(origin, rotation, s);
             for (var side = -1; side <= 1; side += 2)
-            {
-                if (!nearSides.RayCast(from, right * side, reach, out var hit)) continue;
-                if (hit.Object.Tag != WorldObjects.RailTag) continue;
-                normal = Flat(hit.Normal);
-                if (Vector3.Dot(normal, right * side) > 0f) normal = -normal;
-                if (normal != Vector3.Zero) return true;
-            }
+                if (FeltRail(from, right * side, reach, out normal)) return true;
         }
+        for (var c = 0; c < CornerSigns.Length; c++)
+            if (FeltRail(middle, Corner(forward, right, c), cornerReach, out normal)) return true;
         return false;
     }
+
+    private bool FeltRail(Vector3 from, Vector3 direction, float reach, out Vector3 normal)
+    {
+        normal = default;
+        if (!nearSides.RayCast(from, direction, reach, out var hit) || hit.Object.Tag != WorldObjects.RailTag) return false;
+        normal = Flat(hit.Normal);
+        if (Vector3.Dot(normal, direction) > 0f) normal = -normal;
+        return normal != Vector3.Zero;
+    }
+
+    /// <summary>Direction from the middle to one of the body's corners: ahead (1) or behind (-1), right (1) or left (-1).</summary>
+    private Vector3 Corner(Vector3 forward, Vector3 right, int corner) =>
+        Vector3.Normalize(forward * (halfSize.Z * CornerSigns[corner].Y) + right * (halfSize.X * CornerSigns[corner].X));
 
     private Vector3 Feeler(Vector3 origin, Quaternion rotation, int station) =>
         origin + Vector3.Transform(new Vector3(0f, feelHeight, Stations[station] * halfSize.Z), rotation);
