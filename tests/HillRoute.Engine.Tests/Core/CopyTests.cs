@@ -17,7 +17,7 @@ public class CopyTests
         template.Transform.Position = new Vector3(1, 2, 3);
         var hand = world.CreateObject("hand", template.Transform);
         var part = hand.Add<Part>();
-        var holder = template.Add(new Holder { Hand = hand, Part = part, Others = [hand, outside], Outside = outside, Data = [1, 2] });
+        var holder = template.Add(new Holder { Hand = hand, Part = part, Others = [hand, outside], Parts = [part], Outside = outside, Data = [1, 2] });
 
         var copy = world.Copy(template);
 
@@ -33,6 +33,8 @@ public class CopyTests
         Assert.Same(outside, copiedHolder.Others[1]);
         Assert.Same(outside, copiedHolder.Outside);
         Assert.NotSame(holder.Others, copiedHolder.Others);
+        Assert.Same(copiedHand.Get<Part>(), Assert.Single(copiedHolder.Parts));
+        Assert.Same(part, Assert.Single(holder.Parts));
         Assert.Equal(0, copiedHolder.Created);
 
         copy.SetActive(true);
@@ -47,6 +49,7 @@ public class CopyTests
         public SceneObject? Hand;
         public Part? Part;
         public SceneObject[] Others = [];
+        public List<Part> Parts = [];
         public SceneObject? Outside;
         public int[] Data = [];
         public int Created;
