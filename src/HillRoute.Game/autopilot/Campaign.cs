@@ -22,6 +22,7 @@ public sealed class Campaign
     /// </summary>
     private static readonly string[] InterruptionAnswers = [SignIn, "Close", "ClaimButton", "RateButton", "Star5", "ShareButton", ConfirmationClose];
     private const string SignIn = "Sign in", ConfirmationClose = "CoinsAddedClose";
+    private static readonly Dictionary<string, int> AnswerIndex = InterruptionAnswers.Select((name, i) => (name, i)).ToDictionary(a => a.name, a => a.i);
     /// <summary>The player name the campaign signs in with.</summary>
     public const string PlayerName = "campaign";
 
@@ -36,6 +37,8 @@ public sealed class Campaign
     private bool confirmationDue;
     /// <summary>Prompts whose reward is counted; a prompt pressed again before it has paid pays once.</summary>
     private readonly HashSet<string> rewardsCounted = new();
+    /// <summary>What each interruption answer's name finds this frame, in the order of <see cref="InterruptionAnswers"/>.</summary>
+    private readonly SceneObject?[] answersShown = new SceneObject?[InterruptionAnswers.Length];
 
     public Campaign(HeadlessHost host, TextWriter output, string contentFolder)
     {
@@ -163,15 +166,42 @@ public sealed class Campaign
     /// <summary>Answers what is shown over the game once it can be answered, as a player would; false when nothing is.</summary>
     private bool AnswerInterruption()
     {
-        foreach (var answer in InterruptionAnswers)
+        FindAnswers();
+        for (var i = 0; i < InterruptionAnswers.Length; i++)
         {
-            if (!Reachable(answer)) continue;
+            var answer = InterruptionAnswers[i];
+            if (!Reachable(answersShown[i])) continue;
             World.Log.Info($"Campaign: pressing \"{answer}\" on what came in the way.");
             if (answer == SignIn) TypeName(PlayerName);
             ExpectReward(answer);
             Press(answer);
             return true;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// Finds every answer as <see cref="World.Find"/> would (the first live, active object of that name), in one walk
+    /// over the objects rather than one per answer: the run asks this every frame while it waits.
+    /// </summary>
+    private void FindAnswers()
+    {
+        Array.Clear(answersShown);
+        var missing = answersShown.Length;
+        foreach (var root in World.Roots)
+            if (FindAnswersIn(root, ref missing)) return;
+    }
+
+    private bool FindAnswersIn(SceneObject obj, ref int missing)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive) return false;
+        if (AnswerIndex.TryGetValue(obj.Name, out var i) && answersShown[i] == null)
+        {
+            answersShown[i] = obj;
+            if (--missing == 0) return true;
+        }
+        foreach (var child in obj.Transform.Children)
+            if (FindAnswersIn(child.Object, ref missing)) return true;
         return false;
     }
 
@@ -213,9 +243,10 @@ public sealed class Campaign
         host.RunFrame();
     }
 
-    private bool Reachable(string name)
+    private bool Reachable(string name) => Reachable(World.Find(name));
+
+    private bool Reachable(SceneObject? target)
     {
-        var target = World.Find(name);
         if (target?.Get<UiButton>() is not { Interactable: true }) return false;
         var hit = World.Ui.HitTest(Centre(target));
         for (var t = hit?.Transform; t != null; t = t.Parent)
