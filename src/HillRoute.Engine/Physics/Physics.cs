@@ -387,7 +387,9 @@ public sealed class Physics : EngineSystem
     {
         var body = c.attached!;
         if (c.shapes.Count > 0 && liveArbiters.Count > 0) ForgetContactsOf(c);
-        for (var i = 0; i < c.shapes.Count; i++) body.Jitter.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        // In one call: one by one, the library shifts its shape list for each, which for a level's ground of tens
+        // of thousands of triangles costs the square of its size.
+        body.Jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         if (c.IsTrigger) body.TriggerColliders--;
         body.Colliders.Remove(c);
         staticColliders.Remove(c);
@@ -403,7 +405,7 @@ public sealed class Physics : EngineSystem
         body.Jitter.Position = t.Position.ToJitter();
         body.Jitter.Orientation = t.Rotation.ToJitter();
         body.SyncedVersion = t.Version;
-        for (var i = 0; i < c.shapes.Count; i++) body.Jitter.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         HoldStill(c.shapes);
         if (c.IsTrigger) body.TriggerColliders++;
         body.Colliders.Add(c);
