@@ -11,6 +11,12 @@ public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
+    /// <summary>
+    /// The same renderers for asking whether one is in: a level has thousands, and blinking lamps and signals
+    /// switch theirs on and off every few frames. Those go back on at the end of the list, where their removal
+    /// finds them first.
+    /// </summary>
+    private readonly HashSet<MeshRenderer> registeredRenderers = new();
     private readonly List<WeatherParticles> weather = new();
     private GpuRenderer? gpu;
 
@@ -75,8 +81,16 @@ public sealed class RenderSystem : EngineSystem
 
     internal void Register(Camera camera) => AddOnce(cameras, camera);
     internal void Unregister(Camera camera) => cameras.Remove(camera);
-    internal void Register(MeshRenderer renderer) => AddOnce(renderers, renderer);
-    internal void Unregister(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Register(MeshRenderer renderer)
+    {
+        if (registeredRenderers.Add(renderer)) renderers.Add(renderer);
+    }
+
+    internal void Unregister(MeshRenderer renderer)
+    {
+        if (registeredRenderers.Remove(renderer)) renderers.RemoveAt(renderers.LastIndexOf(renderer));
+    }
+
     internal void Register(WeatherParticles particles) => AddOnce(weather, particles);
     internal void Unregister(WeatherParticles particles) => weather.Remove(particles);
 

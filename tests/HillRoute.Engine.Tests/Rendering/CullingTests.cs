@@ -104,4 +104,23 @@ public class CullingTests
         host.RunFrame();
         Assert.DoesNotContain(prop, world.Render.Renderers);
     }
+
+    [Fact]
+    public void A_renderer_switched_off_and_on_again_is_in_the_draw_list_once_after_the_others()
+    {
+        var props = Enumerable.Range(0, 5).Select(i => Prop(10f + i)).ToList();
+        var blinking = props[1];
+
+        for (var i = 0; i < 4; i++)
+        {
+            // A lamp's object is switched off, or the renderer alone.
+            if (i % 2 == 0) blinking.Object.SetActive(false);
+            else blinking.Enabled = false;
+            Assert.DoesNotContain(blinking, world.Render.Renderers);
+            if (i % 2 == 0) blinking.Object.SetActive(true);
+            else blinking.Enabled = true;
+        }
+
+        Assert.Equal([props[0], props[2], props[3], props[4], blinking], world.Render.Renderers);
+    }
 }
