@@ -21,12 +21,14 @@ public sealed class VehicleController : Component, IPhysicsSubstep
     private WheelState[] wheels = [];
     private float[] lateralImpulse = [];
     private float[] longitudinalImpulse = [];
+    private TyreContact[] tyres = [];
     private float steerDegrees;
     private RigidBody? body;
     private CastRegion nearWheel = new();
     private CastRegion nearWheels = new();
     /// <summary>Each wheel's fan of rays in this sub-step: where it starts, which way the tyre points, the box it sweeps.</summary>
     private (Vector3 Top, Vector3 Along, Vector3 Min, Vector3 Max)[] fans = [];
+    private (float Ahead, float Drop)[] rayFan = [];
 
     /// <summary>The driver's wish; input components write it every frame.</summary>
     public DrivingInput Input;
@@ -104,8 +106,10 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var count = axles.Length * 2;
         wheels = new WheelState[count];
         fans = new (Vector3, Vector3, Vector3, Vector3)[count];
+        rayFan = RayFan(setup);
         lateralImpulse = new float[count];
         longitudinalImpulse = new float[count];
+        tyres = new TyreContact[count];
         for (var axle = 0; axle < axles.Length; axle++)
         {
             for (var side = 0; side < 2; side++)
@@ -253,10 +257,21 @@ public sealed class VehicleController : Component, IPhysicsSubstep
     /// <summary>Where a wheel's ray <paramref name="r"/> starts and how far the tyre's rim lies below that start.</summary>
     private (Vector3 Start, float Drop) WheelRay(Vector3 top, Vector3 along, int r)
     {
-        // Rays fan over the lower arc of the tyre, ±50° from straight down.
+        var (ahead, drop) = rayFan[r];
+        return (top + along * ahead, drop);
+    }
+
+    /// <summary>Rays fan over the lower arc of the tyre, ±50° from straight down: how far ahead of the wheel's middle each starts, and how far below it the rim lies.</summary>
+    private static (float Ahead, float Drop)[] RayFan(TruckSetup setup)
+    {
         var rays = setup.RaysPerWheel;
-        var angle = rays == 1 ? 0f : (-50f + 100f * r / (rays - 1)) * MathF.PI / 180f;
-        return (top + along * (setup.WheelRadius * MathF.Sin(angle)), setup.WheelRadius * MathF.Cos(angle));
+        var fan = new (float, float)[rays];
+        for (var r = 0; r < rays; r++)
+        {
+            var angle = rays == 1 ? 0f : (-50f + 100f * r / (rays - 1)) * MathF.PI / 180f;
+            fan[r] = (setup.WheelRadius * MathF.Sin(angle), setup.WheelRadius * MathF.Cos(angle));
+        }
+        return fan;
     }
 
     /// <summary>The box one wheel's fan of rays sweeps.</summary>
@@ -323,22 +338,33 @@ public sealed class VehicleController : Component, IPhysicsSubstep
         var up = rb.Up;
         Array.Clear(lateralImpulse);
         Array.Clear(longitudinalImpulse);
+        // Impulses change only how the truck moves, not where it stands: each tyre's directions and masses hold for every pass.
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            ref readonly var wheel = ref wheels[i];
+            tyres[i].Grips = false;
+            if (!wheel.Grounded) continue;
+            var normal = wheel.ContactNormal;
+            var lateral = Vector3.Cross(normal, WheelForward(rb, wheel));
+            if (lateral.LengthSquared() < 1e-6f) continue;
+            lateral = Vector3.Normalize(lateral);
+            var longitudinal = Vector3.Cross(lateral, normal);
+            var point = wheel.ContactPoint;
+            // Side force acts partway up towards the centre of mass, which keeps a tall truck from tipping.
+            var sidePoint = point + up * (Vector3.Dot(centre - point, up) * setup.RollInfluence);
+            tyres[i] = new TyreContact(true, lateral, longitudinal, sidePoint, setup.Grip * wheel.Load * dt,
+                rb.EffectiveMass(sidePoint, lateral), rb.EffectiveMass(point, longitudinal));
+        }
         var maxSlip = 0f;
         for (var pass = 0; pass < FrictionPasses; pass++)
         {
             for (var i = 0; i < wheels.Length; i++)
             {
                 ref var wheel = ref wheels[i];
-                if (!wheel.Grounded) continue;
-                var normal = wheel.ContactNormal;
-                var lateral = Vector3.Cross(normal, WheelForward(rb, wheel));
-                if (lateral.LengthSquared() < 1e-6f) continue;
-                lateral = Vector3.Normalize(lateral);
-                var longitudinal = Vector3.Cross(lateral, normal);
+                ref readonly var tyre = ref tyres[i];
+                if (!tyre.Grips) continue;
+                var (lateral, longitudinal, sidePoint, grip) = (tyre.Lateral, tyre.Longitudinal, tyre.SidePoint, tyre.Grip);
                 var point = wheel.ContactPoint;
-                // Side force acts partway up towards the centre of mass, which keeps a tall truck from tipping.
-                var sidePoint = point + up * (Vector3.Dot(centre - point, up) * setup.RollInfluence);
-                var grip = setup.Grip * wheel.Load * dt;
                 if (pass == 0 && wheel.Drives && driven > 0 && drive != 0f)
                 {
                     var push = Math.Clamp(drive / driven * dt, -grip * setup.Traction, grip * setup.Traction);
@@ -347,10 +373,10 @@ public sealed class VehicleController : Component, IPhysicsSubstep
                 var velocity = rb.PointVelocity(point) + gravityStep;
                 var slide = Vector3.Dot(velocity, lateral);
                 if (pass == 0) maxSlip = MathF.Max(maxSlip, MathF.Abs(slide));
-                var wantedLateral = lateralImpulse[i] - slide * rb.EffectiveMass(sidePoint, lateral);
+                var wantedLateral = lateralImpulse[i] - slide * tyre.LateralMass;
                 var roll = Vector3.Dot(velocity, longitudinal);
                 var resist = hold ? brake : setup.RollingResistance * wheel.Load;
-                var wantedLongitudinal = Math.Clamp(longitudinalImpulse[i] - roll * rb.EffectiveMass(point, longitudinal), -resist * dt, resist * dt);
+                var wantedLongitudinal = Math.Clamp(longitudinalImpulse[i] - roll * tyre.LongitudinalMass, -resist * dt, resist * dt);
                 // Friction circle: side grip and braking share what the tyre can give.
                 var total = MathF.Sqrt(wantedLateral * wantedLateral + wantedLongitudinal * wantedLongitudinal);
                 if (total > grip && total > 0f)
@@ -410,4 +436,7 @@ public sealed class VehicleController : Component, IPhysicsSubstep
             visual.LocalRotation = steer * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.SpinAngle);
         }
     }
+
+    /// <summary>One tyre's grip on the ground for a sub-step's friction passes: its directions, where the side force acts, its grip and the truck's mass as each push sees it.</summary>
+    private record struct TyreContact(bool Grips, Vector3 Lateral, Vector3 Longitudinal, Vector3 SidePoint, float Grip, float LateralMass, float LongitudinalMass);
 }
