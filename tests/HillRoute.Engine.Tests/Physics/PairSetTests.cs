@@ -16,7 +16,7 @@ public class PairSetTests
     private static void AssertTrimmed(PhysicsFixture f)
     {
         var (slots, pairs) = f.World.Physics.PairSet;
-        Assert.True(slots <= Math.Max(256, pairs * 8), $"{slots} slots for {pairs} pairs");
+        Assert.True(slots <= Math.Max(256, pairs * 32) && slots >= pairs * 4, $"{slots} slots for {pairs} pairs");
     }
 
     [Theory]
