@@ -18,17 +18,7 @@ public static class DefaultViewFraming
     private const float LongViewStretch = 1.5f;
 
     /// <param name="size">The truck's width, height and length.</param>
-    public static (Vector3 Eye, Vector3 Aim) For(Vector3 size)
-    {
-        var height = size.Y;
-        var length = size.Z;
-        var behindRear = length * BackPerLength;
-        // The sight line from the eye to the road RoadSeenFrom ahead must clear the top of the front of the box.
-        var eyeHeight = height * (behindRear + length + RoadSeenFrom) / RoadSeenFrom + RoofClearance;
-        var eye = new Vector3(0f, eyeHeight, length / 2 + behindRear);
-        var aim = new Vector3(0f, 0f, -length / 2 - AimAhead);
-        return (eye, aim);
-    }
+    public static (Vector3 Eye, Vector3 Aim) For(Vector3 size) => Framed(size, BackPerLength, RoadSeenFrom, AimAhead);
 
     public static Vector3 LongView(Vector3 eye, Vector3 aim) => aim + (eye - aim) * LongViewStretch;
 
@@ -41,12 +31,19 @@ public static class DefaultViewFraming
     /// The view the default view rises to while the truck parks: closer and higher, looking down at the road just
     /// ahead of the bumper, so the end of a pick-up or drop area shows over the roof while the truck stands in it.
     /// </summary>
-    public static (Vector3 Eye, Vector3 Aim) Parking(Vector3 size)
+    public static (Vector3 Eye, Vector3 Aim) Parking(Vector3 size) =>
+        Framed(size, ParkingBackPerLength, ParkingRoadSeenFrom, ParkingAimAhead);
+
+    /// <summary>
+    /// An eye <paramref name="backPerLength"/> truck lengths behind the rear, high enough that the sight line to the
+    /// road <paramref name="roadSeenFrom"/> metres ahead of the bumper clears the top of the box's front.
+    /// </summary>
+    private static (Vector3 Eye, Vector3 Aim) Framed(Vector3 size, float backPerLength, float roadSeenFrom, float aimAhead)
     {
         var height = size.Y;
         var length = size.Z;
-        var behindRear = length * ParkingBackPerLength;
-        var eyeHeight = height * (behindRear + length + ParkingRoadSeenFrom) / ParkingRoadSeenFrom + RoofClearance;
-        return (new Vector3(0f, eyeHeight, length / 2 + behindRear), new Vector3(0f, 0f, -length / 2 - ParkingAimAhead));
+        var behindRear = length * backPerLength;
+        var eyeHeight = height * (behindRear + length + roadSeenFrom) / roadSeenFrom + RoofClearance;
+        return (new Vector3(0f, eyeHeight, length / 2 + behindRear), new Vector3(0f, 0f, -length / 2 - aimAhead));
     }
 }
