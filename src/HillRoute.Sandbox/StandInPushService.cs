@@ -31,6 +31,7 @@ public sealed class StandInPushService : EngineSystem, IPushClient
     {
         this.clock = clock;
         store = StandInServiceStore.Open(path, Schema, log);
+        SetAsideUnreadable(log);
         PlayerId = ReadOrMakePlayerId();
     }
 
@@ -182,6 +183,21 @@ public sealed class StandInPushService : EngineSystem, IPushClient
             World.Log.Warning("Test push service: a kept notification's data cannot be read; it is shown without data.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Rows this service did not write as it writes them (a file edited by hand, say) would stop every start: a
+    /// moment outside the calendar, a missing id. They leave the queue once, here, and the others go on.
+    /// </summary>
+    private void SetAsideUnreadable(Log log)
+    {
+        using var command = store.Command(
+            "UPDATE notifications SET state = 'unreadable' WHERE state IN ('scheduled', 'tray') AND NOT (" +
+            "typeof(id) = 'text' AND typeof(text) = 'text' AND " +
+            "typeof(send_after) = 'integer' AND send_after BETWEEN $first AND $last)",
+            ("$first", DateTimeOffset.MinValue.ToUnixTimeSeconds()), ("$last", DateTimeOffset.MaxValue.ToUnixTimeSeconds()));
+        var count = command.ExecuteNonQuery();
+        if (count > 0) log.Warning($"Test push service: {count} kept notification(s) cannot be read (no id, text or due moment); they will not be shown.");
     }
 
     private string ReadOrMakePlayerId()

@@ -119,6 +119,34 @@ public class OpenedNotificationTests
     }
 
     [Theory]
+    [InlineData("send_after = -99999999999999")]
+    [InlineData("send_after = 99999999999999, state = 'tray'")]
+    [InlineData("send_after = 'soon'")]
+    [InlineData("id = NULL")]
+    public void A_kept_notification_edited_by_hand_is_passed_over_and_the_others_still_pay(string edit)
+    {
+        var first = new ServicesFixture();
+        first.Host.Dispose();
+        using (var file = new SqliteConnection($"Data Source={Path.Combine(first.Folder, StandInPushService.FileName)};Pooling=false"))
+        {
+            file.Open();
+            using var copy = file.CreateCommand();
+            copy.CommandText = "INSERT INTO notifications SELECT 'edited', text, data, send_after, state FROM notifications; " +
+                $"UPDATE notifications SET {edit} WHERE id = 'edited'";
+            copy.ExecuteNonQuery();
+        }
+
+        using var game = first.Restart(49);
+        Assert.Single(game.Push.Tray());
+        game.Push.Open(game.Push.Showing!.Notification);
+        game.Host.Advance(2);
+
+        Assert.Equal(500, game.Coins);
+        Assert.Empty(game.Push.Tray());
+        Assert.True(game.Log.Contains("cannot be read"));
+    }
+
+    [Theory]
     [InlineData(0, 500)]
     [InlineData(500, 500)]
     public void A_payment_cut_short_by_a_kill_is_completed_once_at_the_next_start(int creditedBeforeKill, int expectedCoins)
