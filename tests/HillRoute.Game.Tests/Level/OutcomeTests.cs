@@ -186,6 +186,17 @@ public class OutcomeTests
         Assert.False(f.World.Prefs.HasKey(GameEnum.levelUnlocked));
     }
 
+    [Fact]
+    public void A_level_reward_on_the_largest_balance_keeps_it_instead_of_wrapping_into_a_debt()
+    {
+        using var f = new LevelFixture(testingLevel: 5).Begin();
+        f.World.Prefs.SetInt(GameEnum.totalCoins, int.MaxValue - 100);
+        f.Session.LevelComplete();
+        f.Host.RunFrame();
+        Assert.Equal(int.MaxValue, f.World.Prefs.GetInt(GameEnum.totalCoins));
+        Assert.Equal("2147483647", f.Complete.totalCoinsText!.Text);
+    }
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(15, 15, 16)]

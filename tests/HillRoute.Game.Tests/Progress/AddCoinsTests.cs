@@ -31,6 +31,21 @@ public class AddCoinsTests
         Assert.Equal(30, world.Prefs.GetInt(GameEnum.totalCoins));
     }
 
+    [Theory]
+    [InlineData(2_147_483_000, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 250, 250, int.MaxValue)]
+    public void A_credit_past_the_largest_balance_stops_there_instead_of_wrapping_into_a_debt(int stored, int coins, int expected)
+    {
+        world.Prefs.SetInt(GameEnum.totalCoins, stored);
+        var shown = world.CreateObject("menu").Add<FakeLabel>();
+
+        GameEnum.AddCoins(coins);
+
+        Assert.Equal(expected, world.Prefs.GetInt(GameEnum.totalCoins));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.Text);
+    }
+
     private sealed class FakeLabel : Component, ICoinLabel
     {
         public string? Text;

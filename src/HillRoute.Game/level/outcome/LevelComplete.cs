@@ -26,7 +26,7 @@ public sealed class LevelComplete : Component, ICoinLabel
         UpdateCoinText();
         World.Log.Info("Level complete page shown.");
         var reward = PlayedLevelReward();
-        World.Prefs.SetInt(GameEnum.totalCoins, World.Prefs.GetInt(GameEnum.totalCoins) + reward);
+        World.Prefs.SetInt(GameEnum.totalCoins, GameEnum.BalanceAfter(World.Prefs.GetInt(GameEnum.totalCoins), reward));
         UpdateCoinText();
         // The level's own coin label shows the balance too; without this it would still read the old one.
         var session = GameManager._instance;
