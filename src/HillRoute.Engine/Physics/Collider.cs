@@ -33,7 +33,9 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (attached != null) attached.TriggerColliders += value ? 1 : -1;
+            if (attached == null) return;
+            attached.TriggerColliders += value ? 1 : -1;
+            World.GetSystem<Physics>()?.RefreshRole(attached);
         }
     }
 

@@ -34,6 +34,8 @@ public sealed class Physics : EngineSystem
     private readonly List<RigidBody> waking = new();
     private readonly TriggerTracker triggers;
     private readonly PairSetTrim pairSet;
+    private readonly PairRefind pairRefind;
+    private readonly List<PhysicsBody> rolesDue = new();
     private readonly List<NewContact> newContacts = new();
     private readonly HashSet<ArbiterKey> liveArbiters = new();
     private readonly Dictionary<(int, int), int> touchingPairs = new();
@@ -59,6 +61,7 @@ public sealed class Physics : EngineSystem
         };
         world.DynamicTree.Filter = MayMeet;
         pairSet = new PairSetTrim(world.DynamicTree);
+        pairRefind = new PairRefind(world.DynamicTree);
         triggers = new TriggerTracker(this);
         world.BroadPhaseFilter = triggers;
         world.PreSubStep += RunSubsteps;
@@ -70,16 +73,49 @@ public sealed class Physics : EngineSystem
     }
 
     /// <summary>
-    /// The broad phase's first test: shapes of one body never meet, and neither do two static bodies. A level's ground
-    /// is tens of thousands of static triangles whose boxes overlap each other's; kept, those pairs would be walked
-    /// in every step until the tree pruned them.
+    /// The broad phase's first test: shapes of one body never meet, nor do two bodies of which neither moves under
+    /// forces or carries a trigger (see <see cref="PairRole"/>). A level's ground is tens of thousands of static
+    /// triangles whose boxes overlap each other's and the traffic's; kept, those pairs would be walked in every step.
     /// </summary>
     private static bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         var a = shapeA.RigidBody;
         var b = shapeB.RigidBody;
-        return a != b && (a.MotionType != MotionType.Static || b.MotionType != MotionType.Static);
+        return a != b && PairRoles.MayPair(((PhysicsBody)a.Tag!).Role, ((PhysicsBody)b.Tag!).Role);
+    }
+
+    /// <summary>
+    /// Gives a body the pair role its motion and triggers call for; its pairs are found again when the role changes.
+    /// The tree must not change under a running step, so a change made during one waits for its end.
+    /// </summary>
+    internal void RefreshRole(PhysicsBody body)
+    {
+        if (stepping)
+        {
+            if (!rolesDue.Contains(body)) rolesDue.Add(body);
+            return;
+        }
+        var role = RoleOf(body);
+        if (role != body.Role) pairRefind.Change(body, role);
+    }
+
+    private PairRole RoleOf(PhysicsBody body)
+    {
+        var role = body.Jitter.MotionType switch
+        {
+            MotionType.Static => PairRole.Static,
+            MotionType.Dynamic => PairRole.Dynamic,
+            // Without the means to find its pairs again on a change, a kinematic body pairs as a dynamic one.
+            _ => pairRefind.Available ? PairRole.None : PairRole.Dynamic,
+        };
+        return body.TriggerColliders > 0 ? role | PairRole.Senses : role;
+    }
+
+    private void RefreshDueRoles()
+    {
+        for (var i = 0; i < rolesDue.Count; i++) RefreshRole(rolesDue[i]);
+        rolesDue.Clear();
     }
 
     public Vector3 Gravity
@@ -137,7 +173,9 @@ public sealed class Physics : EngineSystem
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        if (rolesDue.Count > 0) RefreshDueRoles();
         pairSet.AfterStep(World.Log);
+        pairRefind.ReportOnce(World.Log);
         PullPoses();
         CountDownWaking();
         StepCount++;
@@ -405,9 +443,10 @@ public sealed class Physics : EngineSystem
         body.Jitter.Position = t.Position.ToJitter();
         body.Jitter.Orientation = t.Rotation.ToJitter();
         body.SyncedVersion = t.Version;
+        if (c.IsTrigger) body.TriggerColliders++;
+        RefreshRole(body);
         body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         HoldStill(c.shapes);
-        if (c.IsTrigger) body.TriggerColliders++;
         body.Colliders.Add(c);
         staticColliders.Add(c);
         c.attached = body;
@@ -561,10 +600,12 @@ public sealed class Physics : EngineSystem
             c.shapes.Add(placed);
             collidersByShape[placed.ShapeId] = c;
         }
+        // The role first: the tree pairs the new shapes as they go in.
+        if (c.IsTrigger) body.TriggerColliders++;
+        RefreshRole(body);
         body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         if (owner == null) HoldStill(c.shapes);
         body.Colliders.Add(c);
-        if (c.IsTrigger) body.TriggerColliders++;
         c.attached = body;
     }
 
@@ -596,6 +637,8 @@ public sealed class Physics : EngineSystem
         }
         ForgetShapes(c);
         c.attached = null;
+        // A body that lost its last trigger stops pairing with what it never touches.
+        if (body.Owner != null) RefreshRole(body);
     }
 
     private void ForgetShapes(Collider c)

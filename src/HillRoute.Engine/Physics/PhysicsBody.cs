@@ -29,6 +29,8 @@ internal sealed class PhysicsBody
     public RigidBody? Owner { get; }
     public List<Collider> Colliders { get; } = new();
     public int TriggerColliders { get; set; }
+    /// <summary>What its shapes may pair with in the broad phase; only <see cref="Physics.RefreshRole"/> changes it.</summary>
+    public PairRole Role { get; set; }
     public bool MassDirty { get; set; }
     /// <summary>The transform version last written to or read from the solver.</summary>
     public int SyncedVersion { get; set; } = -1;

@@ -75,6 +75,7 @@ public sealed class RigidBody : Component
             body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             var physics = Physics!;
             physics.MassChanged(body);
+            physics.RefreshRole(body);
             // A body that waited long enough to doze would be put back to sleep by the solver in the very step it
             // wakes, and then hang in the air; it gets a grace period in which it cannot fall asleep.
             if (!value) physics.Wake(this);
