@@ -17,11 +17,16 @@ internal sealed class Lifecycle
     public Lifecycle(World world) => this.world = world;
 
     public IReadOnlyList<SceneObject> Roots => roots;
+    /// <summary>Counts every change to what a search by name can find: objects made, named, moved, switched on or off, destroyed.</summary>
+    public long Version { get; private set; }
+
+    public void Changed() => Version++;
     public int UpdaterCount => updaters.Count;
 
     public SceneObject Create(string name, Transform? parent)
     {
         var obj = new SceneObject(world, name);
+        Changed();
         if (parent == null)
         {
             roots.Add(obj);
@@ -57,6 +62,7 @@ internal sealed class Lifecycle
         if (obj.activeInHierarchy != active)
         {
             obj.activeInHierarchy = active;
+            Changed();
             var components = obj.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -130,6 +136,7 @@ internal sealed class Lifecycle
     public void QueueDestroy(SceneObject obj)
     {
         if (obj.destroyed || obj.pendingDestroy) return;
+        Changed();
         MarkPending(obj);
         toDestroy.Add(obj);
     }
@@ -151,6 +158,7 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject obj)
     {
         if (obj.destroyed) return;
+        Changed();
         obj.pendingDestroy = true;
         // Children first leave the active world, then the whole branch is torn down.
         if (obj.activeInHierarchy) Propagate(obj, false);

@@ -13,16 +13,25 @@ public sealed class SceneObject
     internal bool pendingDestroy;
     internal bool destroyed;
     internal bool keepAcrossLoads;
+    private string name;
 
     internal SceneObject(World world, string name)
     {
         World = world;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            World.Lifecycle.Changed();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;

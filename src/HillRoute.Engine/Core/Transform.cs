@@ -70,6 +70,7 @@ public sealed class Transform
         if (Object.keepAcrossLoads && parent != null) throw new InvalidOperationException($"\"{Object.Name}\" is kept across loads and must stay a root.");
         var position = Position;
         var rotation = Rotation;
+        Object.World.Lifecycle.Changed();
         Parent?.children.Remove(this);
         Object.World.Lifecycle.ChangingRoot(Object, wasRoot: Parent == null, willBeRoot: parent == null);
         Parent = parent;
@@ -81,6 +82,7 @@ public sealed class Transform
 
     internal void SetParentForDestroy()
     {
+        Object.World.Lifecycle.Changed();
         Parent?.children.Remove(this);
         Parent = null;
     }

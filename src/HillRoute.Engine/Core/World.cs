@@ -37,6 +37,11 @@ public sealed partial class World : IDisposable
     public Log Log { get; }
     public GameRandom Random { get; }
     public IReadOnlyList<SceneObject> Roots => Lifecycle.Roots;
+    /// <summary>
+    /// Changes whenever what <see cref="Find"/> could answer may have changed (an object made, named, moved in the
+    /// hierarchy, switched on or off, destroyed), so a caller that searches every frame can keep its last answer.
+    /// </summary>
+    public long HierarchyVersion => Lifecycle.Version;
     public IReadOnlyList<EngineSystem> Systems => systems;
 
     /// <summary>True when a window host drives this world: systems may then use the window, GPU and devices.</summary>

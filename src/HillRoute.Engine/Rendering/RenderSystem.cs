@@ -10,13 +10,15 @@ namespace HillRoute.Engine;
 public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> cameras = new();
+    /// <summary>In registration order, with gaps where renderers left until the gaps are closed.</summary>
     private readonly List<MeshRenderer> renderers = new();
     /// <summary>
-    /// The same renderers for asking whether one is in: a level has thousands, and blinking lamps and signals
-    /// switch theirs on and off every few frames. Those go back on at the end of the list, where their removal
-    /// finds them first.
+    /// Where each renderer sits in the list: a level has thousands, blinking lamps and signals switch theirs on
+    /// and off every few frames, and a scene change switches them all off; a search of the list for each would
+    /// cost the square of the level's size.
     /// </summary>
-    private readonly HashSet<MeshRenderer> registeredRenderers = new();
+    private readonly Dictionary<MeshRenderer, int> rendererSlots = new();
+    private int emptySlots;
     private readonly List<WeatherParticles> weather = new();
     private GpuRenderer? gpu;
 
@@ -54,7 +56,14 @@ public sealed class RenderSystem : EngineSystem
     public float SkyFlash { get; set; }
 
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            CloseGaps();
+            return renderers;
+        }
+    }
     public IReadOnlyList<WeatherParticles> Weather => weather;
 
     /// <summary>What the last drawn frame cost: renderers drawn and draw calls issued, over all cameras.</summary>
@@ -83,12 +92,31 @@ public sealed class RenderSystem : EngineSystem
     internal void Unregister(Camera camera) => cameras.Remove(camera);
     internal void Register(MeshRenderer renderer)
     {
-        if (registeredRenderers.Add(renderer)) renderers.Add(renderer);
+        if (rendererSlots.TryAdd(renderer, renderers.Count)) renderers.Add(renderer);
     }
 
     internal void Unregister(MeshRenderer renderer)
     {
-        if (registeredRenderers.Remove(renderer)) renderers.RemoveAt(renderers.LastIndexOf(renderer));
+        if (!rendererSlots.Remove(renderer, out var slot)) return;
+        renderers[slot] = null!;
+        // Closed once they outnumber the renderers left, so a whole level leaving costs its size, not its square.
+        if (++emptySlots > rendererSlots.Count) CloseGaps();
+    }
+
+    /// <summary>Moves the renderers left up over the gaps, keeping their order.</summary>
+    private void CloseGaps()
+    {
+        if (emptySlots == 0) return;
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            renderers[kept] = r;
+            rendererSlots[r] = kept++;
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        emptySlots = 0;
     }
 
     internal void Register(WeatherParticles particles) => AddOnce(weather, particles);
@@ -103,6 +131,7 @@ public sealed class RenderSystem : EngineSystem
     public void CollectVisible(Camera camera, List<MeshRenderer> visible)
     {
         visible.Clear();
+        CloseGaps();
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         var position = camera.Transform.Position;
         foreach (var r in renderers)

@@ -39,6 +39,8 @@ public sealed class Campaign
     private readonly HashSet<string> rewardsCounted = new();
     /// <summary>What each interruption answer's name finds this frame, in the order of <see cref="InterruptionAnswers"/>.</summary>
     private readonly SceneObject?[] answersShown = new SceneObject?[InterruptionAnswers.Length];
+    /// <summary>The hierarchy <see cref="answersShown"/> was found in; while it stands, the answers do too.</summary>
+    private long answersFoundIn = -1;
 
     public Campaign(HeadlessHost host, TextWriter output, string contentFolder)
     {
@@ -182,10 +184,13 @@ public sealed class Campaign
 
     /// <summary>
     /// Finds every answer as <see cref="World.Find"/> would (the first live, active object of that name), in one walk
-    /// over the objects rather than one per answer: the run asks this every frame while it waits.
+    /// over the objects rather than one per answer, and only after the hierarchy changed: the run asks this every
+    /// frame while it waits.
     /// </summary>
     private void FindAnswers()
     {
+        if (answersFoundIn == World.HierarchyVersion) return;
+        answersFoundIn = World.HierarchyVersion;
         Array.Clear(answersShown);
         var missing = answersShown.Length;
         foreach (var root in World.Roots)

@@ -137,6 +137,40 @@ public class LifecycleTests
         Assert.Same(nested.Transform, a.Transform.GetChild(0));
     }
 
+    public static TheoryData<string> HierarchyChanges => new()
+    {
+        "made", "named", "switched off", "parent switched off", "moved under another", "made a root", "child made", "destroyed at the end of the frame",
+    };
+
+    /// <summary>Every change a search by name could see moves the hierarchy's version; a moved position or an update does not.</summary>
+    [Theory]
+    [MemberData(nameof(HierarchyChanges))]
+    public void The_hierarchy_version_moves_with_every_change_a_search_by_name_could_see(string change)
+    {
+        var parent = world.CreateObject("Parent");
+        var other = world.CreateObject("Other");
+        var door = world.CreateObject("Door", parent.Transform);
+        var before = world.HierarchyVersion;
+        door.Transform.Position = new System.Numerics.Vector3(1f, 2f, 3f);
+        door.Tag = "Player";
+        world.RunFrame(0.016f);
+        Assert.Equal(before, world.HierarchyVersion);
+
+        switch (change)
+        {
+            case "made": world.CreateObject("Door"); break;
+            case "child made": world.CreateObject("Hinge", door.Transform); break;
+            case "named": door.Name = "Gate"; break;
+            case "switched off": door.SetActive(false); break;
+            case "parent switched off": parent.SetActive(false); break;
+            case "moved under another": door.Transform.SetParent(other.Transform); break;
+            case "made a root": door.Transform.SetParent(null); break;
+            case "destroyed at the end of the frame": door.Destroy(); break;
+        }
+
+        Assert.NotEqual(before, world.HierarchyVersion);
+    }
+
     private sealed class Spawner : Component
     {
         public required List<string> Journal { get; init; }

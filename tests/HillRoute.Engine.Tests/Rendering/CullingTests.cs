@@ -105,6 +105,27 @@ public class CullingTests
         Assert.DoesNotContain(prop, world.Render.Renderers);
     }
 
+    /// <summary>Which of ten renderers go off together (a scene leaving, a page hiding its backdrop) before anything looks at the list.</summary>
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5 })]
+    [InlineData(new[] { 0, 2, 4, 6, 8 })]
+    [InlineData(new[] { 9, 3, 7 })]
+    [InlineData(new[] { 4 })]
+    public void Renderers_switched_off_together_leave_the_rest_in_order_and_come_back_after_them(int[] off)
+    {
+        var props = Enumerable.Range(0, 10).Select(i => Prop(10f + i)).ToList();
+        foreach (var i in off) props[i].Object.SetActive(false);
+        var back = off.Take(2).ToList();
+        foreach (var i in back) props[i].Object.SetActive(true);
+
+        var expected = props.Where((_, i) => !off.Contains(i)).Concat(back.Select(i => props[i])).ToList();
+        Assert.Equal(expected, world.Render.Renderers);
+        var visible = new List<MeshRenderer>();
+        world.Render.CollectVisible(camera, visible);
+        Assert.Equal(expected, visible);
+    }
+
     [Fact]
     public void A_renderer_switched_off_and_on_again_is_in_the_draw_list_once_after_the_others()
     {
