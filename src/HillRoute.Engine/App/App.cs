@@ -41,9 +41,13 @@ public sealed class App : EngineSystem
         QuitRequested = true;
     }
 
+    public const string NoBrowserToast = "The link could not be opened: no browser was found";
+
     /// <summary>
     /// Opens an absolute http or https address in the browser. Anything else (another scheme, a relative path,
-    /// an empty text) is logged and refused, so outside data can never start a program or open a file.
+    /// an empty text) is logged and refused, so outside data can never start a program or open a file. True only
+    /// when the link was handed on; a browser that cannot be started is told to the player, who would otherwise
+    /// wait for a page that never comes.
     /// </summary>
     public bool OpenLink(string? url)
     {
@@ -52,8 +56,9 @@ public sealed class App : EngineSystem
             World.Log.Warning($"Refused to open \"{url}\": only absolute http and https links are opened.");
             return false;
         }
-        opener.Open(link);
-        return true;
+        if (opener.Open(link)) return true;
+        World.Ui.ShowToast(NoBrowserToast);
+        return false;
     }
 
     public static bool IsWebLink(string? url, out Uri link)

@@ -9,7 +9,7 @@ namespace HillRoute.Engine;
 /// </summary>
 public sealed class BrowserLinkOpener(Log log) : ILinkOpener
 {
-    public void Open(Uri link)
+    public bool Open(Uri link)
     {
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
         if (OperatingSystem.IsWindows()) start.ArgumentList.Add("url.dll,FileProtocolHandler");
@@ -17,10 +17,12 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
         try
         {
             using var process = Process.Start(start);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             log.Error($"Could not open {link.AbsoluteUri} in the browser: {e.Message}");
+            return false;
         }
     }
 

@@ -7,9 +7,10 @@ public sealed class LoggedLinkOpener(Log log) : ILinkOpener
 
     public IReadOnlyList<Uri> Opened => opened;
 
-    public void Open(Uri link)
+    public bool Open(Uri link)
     {
         opened.Add(link);
         log.Info($"Would open {link.AbsoluteUri} in the browser.");
+        return true;
     }
 }

@@ -6,12 +6,13 @@ namespace HillRoute.Engine;
 /// </summary>
 public static class PlatformSystems
 {
-    public static World AddTo(World world)
+    /// <param name="links">What shows web links; by default the browser with a window, a log without.</param>
+    public static World AddTo(World world, ILinkOpener? links = null)
     {
         // Input first, then the UI's pointer events, so a pointer-down lands in the frame its touch began.
         world.AddSystem(new InputSystem());
         world.AddSystem(new UiSystem());
-        world.AddSystem(new App(world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log)));
+        world.AddSystem(new App(links ?? (world.HasWindow ? new BrowserLinkOpener(world.Log) : new LoggedLinkOpener(world.Log))));
         world.AddSystem(new Web());
         world.AddSystem(new Physics());
         world.AddSystem(new TweenSystem());

@@ -33,6 +33,22 @@ public class AppTests
     }
 
     [Fact]
+    public void A_link_no_browser_can_show_is_reported_to_the_player_and_not_counted_as_opened()
+    {
+        var bare = new World();
+        bare.AddSystem(new UiSystem());
+        bare.AddSystem(new App(new NoBrowser()));
+
+        Assert.False(bare.App.OpenLink("https://example.com/studio"));
+        Assert.Equal(App.NoBrowserToast, bare.Ui.CurrentToast);
+    }
+
+    private sealed class NoBrowser : ILinkOpener
+    {
+        public bool Open(Uri link) => false;
+    }
+
+    [Fact]
     public void Quit_and_full_screen_are_requests_the_host_carries_out()
     {
         Assert.False(world.App.QuitRequested);

@@ -15,11 +15,11 @@ public sealed class PromoFixture : IDisposable
     public const string ExitPage = "https://files.hillroute.example/exit.html";
     public const string MoreGamesPage = "https://files.hillroute.example/moregames.html";
 
-    public PromoFixture(IPreferenceStore? store = null, bool online = true, Action<AdManager>? configure = null, bool gamesService = false)
+    public PromoFixture(IPreferenceStore? store = null, bool online = true, Action<AdManager>? configure = null, bool gamesService = false, ILinkOpener? links = null)
     {
         Level.LevelFixture.ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        var world = PlatformSystems.AddTo(new World(new Prefs(Store), new Log().AddSink(Log)) { RethrowHookFailures = true });
+        var world = PlatformSystems.AddTo(new World(new Prefs(Store), new Log().AddSink(Log)) { RethrowHookFailures = true }, links);
         GameContext.World = world;
         Host = new HeadlessHost(world);
         world.Prefs.SetString("IsGotWelcomeGift", "true");

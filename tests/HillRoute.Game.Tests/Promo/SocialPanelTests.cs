@@ -77,4 +77,23 @@ public class SocialPanelTests
         // Every display moves the turn on, so the first start's second offer (YouTube) is passed over by the next start.
         Assert.Equal(["FacebookBtn", "TwitterBtn", "YoutubeBtn", "InstagramBtn", null], offeredInTurn);
     }
+
+    [Fact]
+    public void A_site_the_browser_cannot_show_says_so_and_pays_nothing_so_its_reward_is_still_to_take()
+    {
+        using var game = new PromoFixture(links: new NoBrowser());
+        var before = game.Coins;
+        game.Click(ButtonIn(SocialBtnsController.instance!.FacebookBtn!));
+        Assert.Equal(App.NoBrowserToast, game.World.Ui.CurrentToast);
+        game.Host.Advance(2.5);
+
+        Assert.Equal(before, game.Coins);
+        Assert.False(CoinsAddedPopUp.instance?.IsOpen ?? false);
+        Assert.False(game.World.Prefs.HasKey("FacebookUsed"));
+    }
+
+    private sealed class NoBrowser : ILinkOpener
+    {
+        public bool Open(Uri link) => false;
+    }
 }
