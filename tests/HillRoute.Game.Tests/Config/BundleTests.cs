@@ -94,6 +94,16 @@ public class BundleTests
     }
 
     [Fact]
+    public void Every_game_of_the_bundle_shows_its_own_picture_in_the_more_games_panel()
+    {
+        using var game = new ConfigFixture(new FolderWebSource(BundleFiles.Folder, ConfigurationHost.StudioHost));
+        game.Host.Advance(0.2);
+        var shown = LCMoreGames.instance!.MGList.Take(game.Manager.MgImgList.Count).Select(entry => entry.Get<UiImage>()!.Picture).ToList();
+        Assert.All(shown, Assert.NotNull);
+        Assert.Equal(game.Manager.MgImgList, shown);
+    }
+
+    [Fact]
     public void A_menu_ad_picture_that_arrives_while_the_welcome_gift_is_open_waits_for_the_gift_and_then_the_menu_opens_at_once()
     {
         using var game = new ConfigFixture(new FolderWebSource(BundleFiles.Folder, ConfigurationHost.StudioHost), laterStart: false);

@@ -167,7 +167,9 @@ public sealed partial class XMLReader : Component
             m.MgImgList[Index] = PictureOf(download, $"More-games picture {Index + 1}") ?? MissingPicture;
         }
         if (NextMGIndex < m.MgLinkToList.Count) StartRoutine(DownloadImg(m.MgImgLinkList[NextMGIndex], NextMGIndex));
-        if (LiveInstance.Is(LCMoreGames.instance) && !LCMoreGames.instance!.IsCreatedMGList && NextMGIndex >= m.MgImgList.Count)
+        // The routine just started has already moved NextMGIndex on while its picture is still on the way; only the
+        // routine of the last picture may build the list, or the last game would show an empty picture.
+        if (LiveInstance.Is(LCMoreGames.instance) && !LCMoreGames.instance!.IsCreatedMGList && Index + 1 >= m.MgImgList.Count)
             LCMoreGames.instance.CreateMGList(m.MgImgList.Count);
     }
 
