@@ -1,5 +1,6 @@
 using HillRoute.Engine;
 using HillRoute.Game.Tests.Ads;
+using HillRoute.Game.Tests.Config;
 using static HillRoute.Game.Tests.Rewards.RewardScreens;
 
 namespace HillRoute.Game.Tests.Rewards;
@@ -108,6 +109,36 @@ public class RatingTests
         ads.Manager.ShowRatePopUp();
 
         Assert.Equal(shown, Prompt.Desc!.Text);
+    }
+
+    [Theory]
+    [InlineData("RateDesc")]
+    [InlineData("ShareDesc")]
+    public void A_prompt_text_from_the_configuration_is_wrapped_inside_its_card(string attribute)
+    {
+        using var ads = new AdsFixture(beforeStart: LaterStart);
+        var shipped = BundleFiles.Common.Element("Desc")!.Attribute(attribute)!.Value;
+        // A longer text than the shipped one, as another configuration may send.
+        var text = shipped + " " + shipped;
+        UiText desc;
+        if (attribute == "RateDesc")
+        {
+            ads.Manager.RateDesc = text;
+            ads.Manager.ShowRatePopUp();
+            desc = Prompt.Desc!;
+        }
+        else
+        {
+            ads.Manager.ShareDesc = text;
+            ads.Manager.ShowSharePopUp();
+            desc = SharePage.instance!.Desc!;
+        }
+        ads.Host.Advance(1);
+
+        var measurer = ads.World.Ui.Measurer;
+        Assert.All(desc.Lines, line => Assert.InRange(measurer.Measure(text.AsSpan(line.Start, line.Length), desc.Font, desc.FontSize), 0f, desc.Rect.Size.X));
+        Assert.InRange(desc.Lines.Count * desc.FontSize * desc.LineSpacing, 0f, desc.Rect.Size.Y);
+        Assert.Equal(text, string.Join(" ", desc.Lines.Select(line => text.Substring(line.Start, line.Length))));
     }
 
     [Theory]

@@ -30,8 +30,10 @@ public static class RewardPages
     {
         var (sheet, card) = Sheet(canvas, style, "RatePage", new Vector2(1040f, 660f), "Rate Us", InGameStyle.PanelEdge);
         var page = sheet.Add(new RatePage { PopUp = card.Transform.Parent!.Object });
-        page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the hill roads? Tell us with a few stars.", new Vector2(960f, 120f), 44f,
-            InGameStyle.SoftText, new Vector2(0f, 170f), font: FontStyle.Regular);
+        // The text may come from the configuration: wrapped, with room for three lines above the stars.
+        page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the hill roads? Tell us with a few stars.", new Vector2(960f, 160f), 44f,
+            InGameStyle.SoftText, new Vector2(0f, 180f), font: FontStyle.Regular);
+        page.Desc.Wrap = true;
         var unlit = Star(new Color4(1f, 1f, 1f, 0.22f));
         var lit = Star(InGameStyle.Gold);
         var stars = new SceneObject[5];
@@ -60,6 +62,7 @@ public static class RewardPages
         var page = sheet.Add(new SharePage { PopUp = card.Transform.Parent!.Object });
         page.Desc = InGameStyle.Label(card, "Desc", "Enjoying the game? Share it with your friends\nand collect a few coins for it.", new Vector2(920f, 160f), 46f,
             InGameStyle.SoftText, new Vector2(0f, 110f), font: FontStyle.Regular);
+        page.Desc.Wrap = true;
         Button(card, style, "ShareButton", "Share", InGameStyle.Go, new Vector2(-200f, -170f), page.ShareClick);
         page.BackButton = Button(card, style, "ShareClose", "Close", InGameStyle.Danger, new Vector2(200f, -170f), page.Close);
         page.CloseBtn = MenuParts.Holder(page.BackButton);
