@@ -96,6 +96,27 @@ public sealed class PageFlowTests
         Assert.False(menu.Pages.upgradeEnvironment!.ActiveSelf);
     }
 
+    /// <summary>The backdrop is only looked at: its ground is drawn, but none of it is in the solver, before or after the garage.</summary>
+    [Fact]
+    public void The_backdrop_ground_is_drawn_and_kept_out_of_the_solver_on_every_page()
+    {
+        using var menu = new MenuFixture().Settled();
+        var backdrop = menu.Pages.menuEnvironment!;
+        var ground = backdrop.GetAllInChildren<MeshCollider>(includeInactive: true);
+        var terrain = backdrop.GetAllInChildren<MeshRenderer>().Single(r => r.Object.Name == "Terrain");
+
+        Assert.NotEmpty(ground);
+        Assert.Contains(terrain, menu.World.Render.Renderers);
+        Assert.All(ground, c => Assert.False(c.IsInPhysics));
+
+        menu.Pages.Open_Upgrade();
+        menu.Host.Advance(1);
+        menu.Pages.Open_Menu();
+        menu.Host.Advance(1);
+        Assert.All(ground, c => Assert.False(c.IsInPhysics));
+        Assert.Contains(terrain, menu.World.Render.Renderers);
+    }
+
     [Fact]
     public void Opening_the_main_menu_again_restarts_its_music()
     {

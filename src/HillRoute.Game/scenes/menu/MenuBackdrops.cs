@@ -34,12 +34,23 @@ public static class MenuBackdrops
         }
         var level = LevelWorldBuilder.Build(world, BackdropGeometry(loaded.Level));
         level.Root.Transform.SetParent(environment.Transform, true);
+        KeepOutOfTheSolver(level.Root);
         var truck = StandTruck(world, CruisingTruck, catalogue, environment.Transform);
         var cruise = truck.Add(new RoadCruise { path = level.Geometry.Path, distance = 60f });
         cruise.Place();
         backdrop.target = truck.Transform;
         backdrop.Place();
         return (environment, camera);
+    }
+
+    /// <summary>
+    /// The backdrop's ground, rails and tunnels are only looked at: nothing in the menu drives on them or casts at
+    /// them (the cruising truck is placed, and held bodies do not meet the ground). Joining the solver at every
+    /// visit, tens of thousands of triangles, and leaving it again when the garage opens was most of a visit's cost.
+    /// </summary>
+    private static void KeepOutOfTheSolver(SceneObject backdrop)
+    {
+        foreach (var ground in backdrop.GetAllInChildren<MeshCollider>(includeInactive: true)) ground.Enabled = false;
     }
 
     private static LevelGeometry BackdropGeometry(LevelDefinition level)
