@@ -31,7 +31,9 @@ public sealed class CommandLine
           --check-content        check every level file and report every problem
           --stage NAME           with --level, open the level at a moment to look at: parking,
                                  boarding, continueoffer, levelcomplete, pause, timeup, fail or crash
-          --record PATH          write the level's run (frame times, input, seed) to a replay file
+          --record PATH          write the level's run (frame times, input, seed) to a replay file as it
+                                 goes; ended on a quit, a closed window, Ctrl+C or SIGTERM; a killed
+                                 run keeps all but its last 2 s
           --replay PATH          play a replay file back (level, truck, seed and driver come from it);
                                  prints the result line and whether the final pose matched;
                                  exit 0 when it matched, 1 when the runs part, 4 when the file cannot be used

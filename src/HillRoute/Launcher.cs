@@ -84,7 +84,14 @@ public static class Launcher
             return 2;
         }
         if (options.Campaign) return RunCampaign(world, options.CampaignLevels);
-        var tape = ReplaySession.Attach(world, options, replay);
+        ReplaySession? tape;
+        try { tape = ReplaySession.Attach(world, options, replay); }
+        catch (ReplayFileException e)
+        {
+            log.Error(e.Message);
+            return ReplaySession.FileExitCode;
+        }
+        using var recording = tape;
         if (options.Headless && tape is { IsReplay: true }) return RunReplay(world, scene, options, tape);
         if (options.Headless && options.Autopilot) return RunAutopilot(world, scene, options, tape);
         if (options.Headless) return RunHeadless(world, scene, options, tape);
@@ -136,6 +143,7 @@ public static class Launcher
             ScreenshotAfter = options.ScreenshotAfter,
             FrameLogPath = options.FrameLogPath,
             FrameTimes = tape?.FrameTimes,
+            EndRequested = tape == null ? null : () => tape.EndRequested,
         });
         host.ShowLoadingPicture(InGameStyle.LoadingBackground, InGameStyle.SoftText, "Loading...");
         world.Scenes.LoadNow(scene);
@@ -188,7 +196,7 @@ public static class Launcher
             Console.WriteLine($"level {level} truck {truck}: no autopilot run (the level cannot be played, or the scene is not the level scene)");
             return 1;
         }
-        host.RunUntil(() => pilot.IsDone, pilot.TimeLimit + 120f);
+        host.RunUntil(() => pilot.IsDone || tape is { EndRequested: true }, pilot.TimeLimit + 120f);
         world.Log.Info($"Final state: {FinalPose.Of(world)?.ToString() ?? "no truck"}.");
         var line = pilot.Line(level, truck);
         Console.WriteLine(line);
@@ -200,7 +208,7 @@ public static class Launcher
     {
         using var host = new HeadlessHost(world);
         world.Scenes.LoadNow(scene);
-        host.Advance(options.Seconds);
+        host.Advance(options.Seconds, () => tape is { EndRequested: true });
         world.Log.Info($"Headless run of \"{scene}\" ended after {world.Clock.Time:0.##} s of game time ({world.Clock.FrameCount} frames).");
         return tape?.End(world, ResultLine(world, options), 0) ?? 0;
     }

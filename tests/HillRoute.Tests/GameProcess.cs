@@ -24,17 +24,7 @@ internal static class GameProcess
         var dataFolder = Directory.CreateTempSubdirectory("hillroute-run-");
         try
         {
-            var start = new ProcessStartInfo(DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HillRoute.dll"));
-            foreach (var argument in arguments) start.ArgumentList.Add(argument);
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(dataFolder.FullName);
-            using var process = Process.Start(start)!;
+            using var process = Start(dataFolder, arguments);
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             using var limit = new CancellationTokenSource(runLimit);
@@ -52,6 +42,22 @@ internal static class GameProcess
         {
             dataFolder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Starts the game on <paramref name="dataFolder"/> with its output redirected; the caller reads the output and ends it.</summary>
+    public static Process Start(DirectoryInfo dataFolder, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HillRoute.dll"));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataFolder.FullName);
+        return Process.Start(start)!;
     }
 
     /// <summary>The dotnet host that runs the tests, so the game runs on the same runtime.</summary>

@@ -23,11 +23,11 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++) World.RunFrame(FrameTime);
     }
 
-    /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Advance(double seconds)
+    /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed, or until <paramref name="stop"/> says so.</summary>
+    public void Advance(double seconds, Func<bool>? stop = null)
     {
         var target = World.Clock.RealTime + seconds - 1e-9;
-        while (World.Clock.RealTime < target) World.RunFrame(FrameTime);
+        while (World.Clock.RealTime < target && stop?.Invoke() != true) World.RunFrame(FrameTime);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="timeoutSeconds"/> pass; true if it held.</summary>

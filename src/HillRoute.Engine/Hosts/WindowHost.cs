@@ -56,7 +56,7 @@ public sealed class WindowHost : IDisposable
     public void Step()
     {
         if (Finished) return;
-        if (RL.Raylib.WindowShouldClose() || app is { QuitRequested: true })
+        if (RL.Raylib.WindowShouldClose() || app is { QuitRequested: true } || options.EndRequested?.Invoke() == true)
         {
             Finished = true;
             return;

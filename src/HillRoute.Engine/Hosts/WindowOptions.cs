@@ -20,4 +20,6 @@ public sealed record WindowOptions
     /// pace; the run ends when it gives null.
     /// </summary>
     public Func<float?>? FrameTimes { get; init; }
+    /// <summary>Asked at the start of every frame; true ends the run as closing the window does.</summary>
+    public Func<bool>? EndRequested { get; init; }
 }

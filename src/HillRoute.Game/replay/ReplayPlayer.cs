@@ -57,12 +57,19 @@ public sealed class ReplayPlayer : EngineSystem
     /// <summary>What to print after the result line: whether the final pose matched, and where the runs parted.</summary>
     public string Verdict(FinalPose? pose)
     {
-        var poseMatched = pose == file.FinalPose;
-        var ending = poseMatched
-            ? $"replay: final pose matched the recording ({pose?.ToString() ?? "no truck"})"
+        var ending = file.EndedEarly ? EarlyEnding()
+            : pose == file.FinalPose ? $"replay: final pose matched the recording ({pose?.ToString() ?? "no truck"})"
             : $"replay: final pose did not match the recording: recorded {file.FinalPose?.ToString() ?? "no truck"}, replayed {pose?.ToString() ?? "no truck"}";
         return Departure is { } departure
             ? $"{ending}; the run departs from the recording at frame {departure.Frame}: {departure.What}"
             : ending;
+    }
+
+    /// <summary>A recording cut off by a kill is not damaged, but not a whole run either: only its frames can be compared.</summary>
+    private string EarlyEnding()
+    {
+        var frames = file.Steps.Count;
+        var held = $"replay: the recording ends early, after frame {frames}: its run was stopped before it ended, so it has no final pose";
+        return Departure == null ? $"{held}; all {frames} frames it holds matched" : held;
     }
 }

@@ -4,20 +4,29 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// Writes down a run as it happens: at the end of every frame, the frame's time, the input it read and the
-/// checks of the truck. Frames whose input did not change share the previous frame's copy.
+/// checks of the truck go to the replay's writer. Frames whose input did not change share the previous frame's
+/// copy. A file that cannot be written further is said once in the log; the run plays on.
 /// </summary>
 public sealed class ReplayRecorder : EngineSystem
 {
-    private readonly List<ReplayStep> steps = new();
-    private readonly ReplayRun run;
+    private readonly ReplayWriter writer;
+    private readonly string path;
     private InputFrame? lastInput;
 
-    public ReplayRecorder(ReplayRun run) => this.run = run;
+    public ReplayRecorder(ReplayWriter writer, string path)
+    {
+        this.writer = writer;
+        this.path = path;
+    }
 
-    public IReadOnlyList<ReplayStep> Steps => steps;
+    public int FrameCount => writer.FrameCount;
+
+    /// <summary>Why the file could not be written, or null while all is well.</summary>
+    public string? Problem { get; private set; }
 
     protected override void EndFrame()
     {
+        if (Problem != null) return;
         var current = World.Input.Current;
         if (lastInput == null || !lastInput.Equals(current))
         {
@@ -25,9 +34,23 @@ public sealed class ReplayRecorder : EngineSystem
             lastInput.CopyFrom(current);
         }
         var (intent, poseHash) = FrameCheck.Of(World);
-        steps.Add(new ReplayStep(World.Clock.RealDeltaTime, lastInput, intent, poseHash));
+        try { writer.Add(new ReplayStep(World.Clock.RealDeltaTime, lastInput, intent, poseHash)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
     }
 
-    /// <summary>The run so far with how it ended, ready to be written.</summary>
-    public ReplayFile Finish(string resultLine) => new(run, steps.ToArray(), FinalPose.Of(World), resultLine);
+    /// <summary>Writes how the run ended; false (with the reason in the log) when the file could not be written.</summary>
+    public bool Finish(string resultLine)
+    {
+        if (Problem != null) return false;
+        try { writer.Finish(FinalPose.Of(World), resultLine); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        return Problem == null;
+    }
+
+    private void Fail(Exception e)
+    {
+        Problem = e.Message;
+        World.Log.Error($"Could not write the replay to {path}: {e.Message}. It holds the run up to where it stopped, and no end.");
+        writer.Dispose();
+    }
 }

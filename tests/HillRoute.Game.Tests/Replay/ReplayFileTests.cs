@@ -35,8 +35,9 @@ public class ReplayFileTests
     {
         { "empty", "is not a HillRoute replay" },
         { "text", "is not a HillRoute replay" },
-        { "newer version", "is in format version 2; this game reads version 1" },
-        { "cut short", "is damaged" },
+        { "newer version", "is in format version 3; this game reads versions 1 to 2" },
+        { "cut in its header", "is damaged: it ends in its header" },
+        { "cut in its start", "holds no run: it was stopped as it began" },
         { "byte flipped", "is damaged" },
         { "level out of range", "is damaged: Its level is 99, outside 1 to 15" },
         { "unknown driver", "names a driver this game does not know" },
@@ -49,6 +50,69 @@ public class ReplayFileTests
         var bytes = Damaged(damage);
         var refusal = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(bytes, "run.replay"));
         Assert.Contains(reason, refusal.Message);
+    }
+
+    [Fact]
+    public void A_file_cut_off_anywhere_after_its_start_reads_as_a_run_that_ended_early_with_its_whole_parts()
+    {
+        var file = LongRun();
+        var bytes = BytesOf(file);
+        var held = new SortedSet<int>();
+        var firstRead = int.MaxValue;
+        for (var length = HeaderBytes; length < bytes.Length; length++)
+        {
+            ReplayFile cut;
+            try { cut = ReplayFile.Parse(bytes.AsSpan(0, length), "run.replay"); }
+            catch (ReplayFileException refusal)
+            {
+                // Only a cut before the run's start is whole is refused, and it says why.
+                Assert.Contains("holds no run", refusal.Message);
+                Assert.True(length < firstRead, $"cut at {length} refused after a shorter cut was read");
+                continue;
+            }
+            firstRead = Math.Min(firstRead, length);
+            Assert.True(cut.EndedEarly, $"cut at {length} of {bytes.Length} bytes");
+            Assert.Null(cut.FinalPose);
+            Assert.Equal(file.Run, cut.Run);
+            Assert.Equal(file.Steps.Take(cut.Steps.Count), cut.Steps);
+            held.Add(cut.Steps.Count);
+        }
+        // Parts of 2 s: three frames of 0.75 s each; a cut in the end part still holds every frame.
+        Assert.Equal([0, 3, 6, 9, 10], held);
+    }
+
+    [Fact]
+    public void Any_byte_changed_after_the_header_is_refused_as_damage_never_read_as_a_run()
+    {
+        var bytes = BytesOf(LongRun());
+        var accepted = new List<int>();
+        for (var i = HeaderBytes; i < bytes.Length; i++)
+        {
+            var changed = bytes.ToArray();
+            changed[i] ^= 0x10;
+            try
+            {
+                ReplayFile.Parse(changed, "run.replay");
+                accepted.Add(i);
+            }
+            catch (ReplayFileException refusal) { Assert.Contains("is damaged", refusal.Message); }
+        }
+        Assert.Empty(accepted);
+    }
+
+    [Fact]
+    public void A_recording_of_the_first_format_is_still_read()
+    {
+        var path = Path.Combine(RepositoryContent.Folder, "..", "tests", "HillRoute.Tests", "replays", "level01-truck01-autopilot.replay");
+        Assert.True(File.ReadAllBytes(path)[HeaderBytes - 4] == 1, $"{path} is no longer of the first format: keep a copy of one that is for this test");
+
+        var read = ReplayFile.Read(path);
+
+        Assert.Equal(new ReplayRun(1, 1, read.Run.Seed, RunDriver.Autopilot), read.Run);
+        Assert.False(read.EndedEarly);
+        Assert.NotNull(read.FinalPose);
+        Assert.Equal(read.FinalPose!.Value.Frame, read.Steps.Count);
+        Assert.StartsWith("level 1 truck 1: won", read.ResultLine);
     }
 
     [Fact]
@@ -75,8 +139,9 @@ public class ReplayFileTests
         const int versionAt = 17;
         switch (damage)
         {
-            case "newer version": bytes[versionAt] = 2; break;
-            case "cut short": bytes = bytes[..(bytes.Length - 20)]; break;
+            case "newer version": bytes[versionAt] = 3; break;
+            case "cut in its header": bytes = bytes[..(versionAt + 2)]; break;
+            case "cut in its start": bytes = bytes[..(HeaderBytes + 10)]; break;
             case "byte flipped": bytes[^10] ^= 0x40; break;
         }
         return bytes;
@@ -111,6 +176,14 @@ public class ReplayFileTests
         return new ReplayFile(new ReplayRun(4, 2, -123456, RunDriver.Player), steps, pose, "level 4 truck 2: not finished; 1:31 left");
     }
 
+    /// <summary>Ten frames of 0.75 s, the small run's three inputs in turn, so its frames fill several parts.</summary>
+    private static ReplayFile LongRun()
+    {
+        var small = SmallRun();
+        var steps = Enumerable.Range(0, 10).Select(i => small.Steps[i % 3] with { FrameTime = 0.75f, PoseHash = (uint)(7 * i) }).ToList();
+        return new ReplayFile(small.Run, steps, small.FinalPose, small.ResultLine);
+    }
+
     private static byte[] BytesOf(ReplayFile file)
     {
         var path = TempPath();
@@ -121,6 +194,8 @@ public class ReplayFileTests
         }
         finally { File.Delete(path); }
     }
+
+    private const int HeaderBytes = 21;
 
     private static string TempPath() => Path.Combine(Path.GetTempPath(), $"hillroute-replay-{Guid.NewGuid():N}.replay");
 }
