@@ -173,6 +173,34 @@ public sealed class InGameCrashTests : IDisposable
         Assert.True(Truck.Get<RigidBody>()!.Velocity.Length() > 5f, $"down to {Truck.Get<RigidBody>()!.Velocity.Length():0.0} m/s");
     }
 
+    /// <summary>
+    /// A truck that left the road where no rail stands and is driven back at a rail from the land side, under gas
+    /// and steering towards the road: the rail turns it away or leads it along, it never hangs leaning on the rail.
+    /// </summary>
+    [Theory]
+    [InlineData(306, 330f, 30f, 10f)]
+    [InlineData(306, 330f, 20f, 8f)]
+    [InlineData(306, 450f, 20f, 12f)]
+    [InlineData(106, 140f, 30f, 8f)]
+    public void A_truck_driven_at_a_rail_from_the_land_side_is_turned_away_or_led_along_it(int railFrom, float at, float inward, float speed)
+    {
+        var rail = LevelOne.Rails.Single(r => MathF.Round(r.From) == railFrom);
+        var railOffset = GuardRailBuilder.Offset(LevelOne.Path.Road);
+        Drive();
+        Place(at, rail.Side * (railOffset + 2.5f), -rail.Side, inward, speed);
+        var keys = scene.World.Input.Simulated;
+        keys.KeyDown(Key.Up);
+        keys.KeyDown(rail.Side > 0 ? Key.Left : Key.Right);
+
+        scene.Host.Advance(4);
+
+        var (_, offset) = LevelOne.Path.ProjectNear(Truck.Transform.Position, at);
+        var speedNow = Truck.Get<RigidBody>()!.Velocity.Length();
+        Assert.True(offset * rail.Side > railOffset, $"through the rail onto the road, {offset:0.0} m out");
+        Assert.False(offset * rail.Side < railOffset + 2.5f && speedNow < 1f,
+            $"hanging on the rail: {offset * rail.Side - railOffset:0.0} m from it at {speedNow:0.0} m/s under full gas");
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1.4f, true)]

@@ -23,6 +23,12 @@ public static class GuardRailBuilder
     /// </summary>
     private const float FaceHeight = 1.5f;
     /// <summary>
+    /// How far behind the road-side face the land-side one stands. A truck run hard into the rail from the road
+    /// sinks a few tenths of a metre into the face within a step; it must not reach the other face, which would
+    /// pull it through.
+    /// </summary>
+    private const float Thickness = 1.5f;
+    /// <summary>
     /// Each rail's ends bend away from the road over this length, as real ones do: a truck running along the edge
     /// past the rail's line meets a slanted face that leads it in, not a blunt end that stops it dead.
     /// </summary>
@@ -60,9 +66,11 @@ public static class GuardRailBuilder
     }
 
     /// <summary>
-    /// What the truck touches: one unbroken wall per rail along the road-side faces of the posts. The drawn posts
-    /// and beam ends stand across the way; a body brushing them would catch on every one and stop dead, where a
-    /// rail should let it slide along and drive on.
+    /// What the truck touches: one unbroken wall per rail along the posts, with a face on the road side and one
+    /// on the land side. The drawn posts and beam ends stand across the way; a body brushing them would catch on
+    /// every one and stop dead, where a rail should let it slide along and drive on. A face stops only what comes
+    /// at its front, so a truck that left the road where no rail stood and comes back at the rail from the land
+    /// needs the land-side face to be led along the rail rather than hang on it.
     /// </summary>
     public static MeshData BuildFace(RoadPath path, IReadOnlyList<GuardRail> rails)
     {
@@ -70,21 +78,28 @@ public static class GuardRailBuilder
         var offset = Offset(path.Road);
         foreach (var rail in rails)
         {
-            var first = writer.VertexCount;
-            var rows = 0;
-            foreach (var s in Stations(rail, FaceSpacing))
-            {
-                var frame = path.FrameAt(s);
-                var foot = frame.PointAt(rail.Side * (offset + Flare(rail, s))) - frame.FlatRight * (rail.Side * PostHalfWidth);
-                var (low, high) = (foot - WorldAxes.Up * FaceBelow, foot + WorldAxes.Up * FaceHeight);
-                // Bottom to top on the right, top to bottom on the left: either way the face looks at the road.
-                writer.Vertex(rail.Side > 0 ? low : high, new Vector2(s, 0f), Steel);
-                writer.Vertex(rail.Side > 0 ? high : low, new Vector2(s, 1f), Steel);
-                rows++;
-            }
-            if (rows > 1) writer.Grid(first, rows, 2);
+            Face(writer, path, rail, offset, lookingAtRoad: true);
+            Face(writer, path, rail, offset, lookingAtRoad: false);
         }
         return writer.ToMesh();
+    }
+
+    private static void Face(MeshWriter writer, RoadPath path, GuardRail rail, float offset, bool lookingAtRoad)
+    {
+        var first = writer.VertexCount;
+        var rows = 0;
+        // Bottom to top on the right, top to bottom on the left, the face looks at the road; the other way at the land.
+        var lowFirst = rail.Side > 0 == lookingAtRoad;
+        foreach (var s in Stations(rail, FaceSpacing))
+        {
+            var frame = path.FrameAt(s);
+            var foot = frame.PointAt(rail.Side * (offset + Flare(rail, s))) + frame.FlatRight * (rail.Side * (lookingAtRoad ? -PostHalfWidth : Thickness - PostHalfWidth));
+            var (low, high) = (foot - WorldAxes.Up * FaceBelow, foot + WorldAxes.Up * FaceHeight);
+            writer.Vertex(lowFirst ? low : high, new Vector2(s, 0f), Steel);
+            writer.Vertex(lowFirst ? high : low, new Vector2(s, 1f), Steel);
+            rows++;
+        }
+        if (rows > 1) writer.Grid(first, rows, 2);
     }
 
     /// <summary>How much further from the road the rail stands at <paramref name="s"/>: nothing in its middle, rising
