@@ -16,8 +16,10 @@ public sealed class CastRegion
     public const float DefaultMargin = 0.05f;
     /// <summary>Slack on the shapes' bounds for rounding; a bound a little too large only costs a test.</summary>
     private const float BoundsSlack = 1e-3f;
-    internal readonly List<RigidBodyShape> shapes = new();
-    internal readonly List<Collider> colliders = new();
+    /// <summary>Shapes there is room for from the start: a truck's surroundings are rarely more, so the lists do not grow mid-drive.</summary>
+    private const int ShapeRoom = 256;
+    internal readonly List<RigidBodyShape> shapes = new(ShapeRoom);
+    internal readonly List<Collider> colliders = new(ShapeRoom);
     internal Vector3 min, max;
 
     public int ShapeCount => shapes.Count;

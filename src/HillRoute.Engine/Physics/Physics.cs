@@ -23,6 +23,8 @@ public sealed class Physics : EngineSystem
     public const int AllLayers = ~0;
     /// <summary>A kinematic body whose transform jumps further than this in one step is placed, not swept.</summary>
     private const float KinematicTeleportDistance = 2f;
+    /// <summary>Shape pairs in touch the contact bookkeeping has room for from the start, so a level's bumps do not grow it mid-drive.</summary>
+    private const int ContactRoom = 256;
 
     private readonly JWorld world;
     private readonly Dictionary<ulong, Collider> collidersByShape = new();
@@ -36,9 +38,9 @@ public sealed class Physics : EngineSystem
     private readonly PairSetTrim pairSet;
     private readonly PairRefind pairRefind;
     private readonly List<PhysicsBody> rolesDue = new();
-    private readonly List<NewContact> newContacts = new();
-    private readonly HashSet<ArbiterKey> liveArbiters = new();
-    private readonly Dictionary<(int, int), int> touchingPairs = new();
+    private readonly List<NewContact> newContacts = new(ContactRoom);
+    private readonly HashSet<ArbiterKey> liveArbiters = new(ContactRoom);
+    private readonly Dictionary<(int, int), int> touchingPairs = new(ContactRoom);
     private readonly Action<Arbiter> beginCollide;
     private readonly Action<Arbiter> endCollide;
     private readonly List<RigidBodyShape> shapeScratch = new();
@@ -427,7 +429,7 @@ public sealed class Physics : EngineSystem
         if (c.shapes.Count > 0 && liveArbiters.Count > 0) ForgetContactsOf(c);
         // In one call: one by one, the library shifts its shape list for each, which for a level's ground of tens
         // of thousands of triangles costs the square of its size.
-        body.Jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body.Jitter, c.shapes);
         if (c.IsTrigger) body.TriggerColliders--;
         body.Colliders.Remove(c);
         staticColliders.Remove(c);
@@ -445,7 +447,7 @@ public sealed class Physics : EngineSystem
         body.SyncedVersion = t.Version;
         if (c.IsTrigger) body.TriggerColliders++;
         RefreshRole(body);
-        body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        AddShapes(body.Jitter, c.shapes);
         HoldStill(c.shapes);
         body.Colliders.Add(c);
         staticColliders.Add(c);
@@ -603,7 +605,7 @@ public sealed class Physics : EngineSystem
         // The role first: the tree pairs the new shapes as they go in.
         if (c.IsTrigger) body.TriggerColliders++;
         RefreshRole(body);
-        body.Jitter.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        AddShapes(body.Jitter, c.shapes);
         if (owner == null) HoldStill(c.shapes);
         body.Colliders.Add(c);
         c.attached = body;
@@ -619,6 +621,30 @@ public sealed class Physics : EngineSystem
         for (var i = 0; i < shapes.Count; i++) world.DynamicTree.DeactivateProxy(shapes[i]);
     }
 
+    /// <summary>
+    /// Shapes join the solver one by one: the library's batch call walks them through an interface, which allocates,
+    /// and a stop line rises at every red.
+    /// </summary>
+    private static void AddShapes(JRigidBody body, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A few shapes (a stop line's box) leave one by one, last first, which allocates nothing; many (a level's ground)
+    /// leave in the library's one call, which builds a set of their ids but does not shift the body's list for each.
+    /// </summary>
+    private static void RemoveShapes(JRigidBody body, List<RigidBodyShape> shapes)
+    {
+        const int FewShapes = 64;
+        if (shapes.Count > FewShapes)
+        {
+            body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        for (var i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     private void Detach(Collider c)
     {
         var body = c.attached;
@@ -630,7 +656,7 @@ public sealed class Physics : EngineSystem
         }
         else
         {
-            body.Jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body.Jitter, c.shapes);
             body.Colliders.Remove(c);
             body.MassDirty = true;
             massDirty = true;

@@ -13,11 +13,13 @@ namespace HillRoute.Engine;
 /// </summary>
 internal sealed class TriggerTracker : IBroadPhaseFilter
 {
+    /// <summary>Overlaps there is room for from the start, so a busy moment does not grow the lists mid-drive.</summary>
+    private const int OverlapRoom = 64;
     private readonly Physics physics;
-    private List<TriggerPair> current = new();
-    private List<TriggerPair> previous = new();
-    private Dictionary<TriggerPair, int> currentIndex = new();
-    private Dictionary<TriggerPair, int> previousIndex = new();
+    private List<TriggerPair> current = new(OverlapRoom);
+    private List<TriggerPair> previous = new(OverlapRoom);
+    private Dictionary<TriggerPair, int> currentIndex = new(OverlapRoom);
+    private Dictionary<TriggerPair, int> previousIndex = new(OverlapRoom);
 
     public TriggerTracker(Physics physics) => this.physics = physics;
 
