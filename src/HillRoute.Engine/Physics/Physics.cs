@@ -62,6 +62,9 @@ public sealed class Physics : EngineSystem
             SolverIterations = (8, 4),
         };
         world.DynamicTree.Filter = MayMeet;
+        // The tree's own upkeep reinserts a few leaves in every step to keep it balanced; a level's ground goes in once
+        // and stays, and the upkeep cost more in each step than it saved in the searches.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         pairSet = new PairSetTrim(world.DynamicTree);
         pairRefind = new PairRefind(world.DynamicTree);
         triggers = new TriggerTracker(this);
