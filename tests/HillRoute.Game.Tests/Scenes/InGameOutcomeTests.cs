@@ -1,3 +1,4 @@
+using System.Numerics;
 using HillRoute.Engine;
 
 namespace HillRoute.Game.Tests.Scenes;
@@ -26,6 +27,27 @@ public sealed class InGameOutcomeTests : IDisposable
         var paid = (40 + reward).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(paid, hud.Text);
         Assert.Equal(paid, scene.Find("LevelCompletePage").Get<LevelComplete>()!.totalCoinsText!.Text);
+    }
+
+    [Fact]
+    public void A_won_level_brakes_the_truck_to_a_stop_behind_the_complete_page_though_the_gas_is_held()
+    {
+        scene = new InGameFixture(1, 1).Start();
+        scene.DismissFirstInstruction();
+        scene.World.Input.Simulated.KeyDown(Key.Up);
+        scene.Host.Advance(4);
+        var body = scene.Session.myTruck!.Get<RigidBody>()!;
+        Assert.True(body.Velocity.Length() > 5f, $"only {body.Velocity.Length():0.0} m/s with the gas held");
+
+        scene.Session.LevelComplete();
+        scene.Host.Advance(4);
+        var stoppedAt = body.Position;
+        // The passenger scene hands the truck back after the last drop; that must not let it drive on.
+        PlayerManager._instance!.StartCar();
+        scene.Host.Advance(4);
+
+        Assert.True(body.Velocity.Length() < 0.3f, $"still at {body.Velocity.Length():0.0} m/s behind the complete page");
+        Assert.True(Vector3.Distance(stoppedAt, body.Position) < 0.5f, $"drove {Vector3.Distance(stoppedAt, body.Position):0.0} m on");
     }
 
     [Theory]

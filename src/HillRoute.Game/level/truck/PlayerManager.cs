@@ -54,6 +54,7 @@ public sealed class PlayerManager : Component
     protected override void OnUpdate()
     {
         HoldForInstruction();
+        HoldAfterWin();
         CheckCarTime();
         CheckRollOver();
         CheckOffTheLand();
@@ -77,6 +78,15 @@ public sealed class PlayerManager : Component
             vehicleController.canControl = true;
             heldForInstruction = false;
         }
+    }
+
+    /// <summary>
+    /// Once the level is won the truck brakes to a stop and stays there behind the complete page: a player still on
+    /// the gas, or the passenger scene handing the truck back after the last drop, must not drive it off the land.
+    /// </summary>
+    private void HoldAfterWin()
+    {
+        if (vehicleController != null && GameManager._instance is { isLevelComplete: true }) vehicleController.canControl = false;
     }
 
     private void CheckRollOver()
