@@ -36,6 +36,6 @@ public sealed class Gamepad
     }
 
     public bool IsButtonDown(GamepadButton button) => IsConnected && buttons[(int)button];
-    public bool WasButtonPressed(GamepadButton button) => IsConnected && buttons[(int)button] && !previousButtons[(int)button];
+    public bool WasButtonPressed(GamepadButton button) => IsConnected && !input.PressesUsed && buttons[(int)button] && !previousButtons[(int)button];
     public bool WasButtonReleased(GamepadButton button) => IsConnected && !buttons[(int)button] && previousButtons[(int)button];
 }

@@ -68,11 +68,23 @@ public sealed class InputSystem : EngineSystem
     public bool WasKeyPressed(Key key) => !pressesUsed && keys[(int)key] && !previousKeys[(int)key];
     public bool WasKeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => WasKeyPressed(Key.Escape);
+    /// <summary>
+    /// The back key went down this frame: Escape, or on any pad its Back (Select) or east face button, which pad
+    /// players know as back on pages; the south face button confirms.
+    /// </summary>
+    public bool BackPressed => WasKeyPressed(Key.Escape) || PadBackPressed();
+
+    private bool PadBackPressed()
+    {
+        foreach (var pad in pads)
+            if (pad.WasButtonPressed(GamepadButton.Select) || pad.WasButtonPressed(GamepadButton.FaceRight)) return true;
+        return false;
+    }
+
+    internal bool PressesUsed => pressesUsed;
 
     /// <summary>
-    /// Something acted on this frame's key presses: for the rest of the frame no key counts as pressed, so a panel
+    /// Something acted on this frame's key presses: for the rest of the frame no key or pad button counts as pressed, so a panel
     /// that a key closed does not hand the same press to the page that shows once it is gone.
     /// </summary>
     public void UsePresses() => pressesUsed = true;

@@ -71,6 +71,64 @@ public class InputSystemTests
         Assert.False(input.IsKeyDown(Key.Escape));
     }
 
+    public static TheoryData<string> BackButtons => new() { "Escape", "pad Back", "pad east face", "second pad's Back" };
+
+    [Theory]
+    [MemberData(nameof(BackButtons))]
+    public void The_back_key_and_a_pads_back_buttons_go_back_once_per_press_and_not_after_the_press_was_used(string button)
+    {
+        using var w = new PlatformWorld();
+        var input = w.World.Input;
+        w.Input.ConnectGamepad(0);
+        w.Input.ConnectGamepad(2);
+        void Hold(bool down)
+        {
+            switch (button)
+            {
+                case "Escape" when down: w.Input.KeyDown(Key.Escape); break;
+                case "Escape": w.Input.KeyUp(Key.Escape); break;
+                case "pad Back": w.Input.SetButton(0, GamepadButton.Select, down); break;
+                case "pad east face": w.Input.SetButton(0, GamepadButton.FaceRight, down); break;
+                default: w.Input.SetButton(2, GamepadButton.Select, down); break;
+            }
+        }
+
+        Hold(true);
+        w.Frame();
+        Assert.True(input.BackPressed);
+        input.UsePresses();
+        Assert.False(input.BackPressed);
+        w.Frame();
+        Assert.False(input.BackPressed);
+        Hold(false);
+        w.Frame();
+        Assert.False(input.BackPressed);
+        Hold(true);
+        w.Frame();
+        Assert.True(input.BackPressed);
+    }
+
+    [Fact]
+    public void Neither_the_confirm_button_nor_a_pulled_pad_goes_back_and_a_used_press_is_used_for_pad_buttons_too()
+    {
+        using var w = new PlatformWorld();
+        var input = w.World.Input;
+        w.Input.ConnectGamepad(0);
+        w.Input.SetButton(0, GamepadButton.FaceDown, true);
+        w.Frame();
+        Assert.False(input.BackPressed);
+        var pad = input.GetGamepad(0);
+        Assert.True(pad.WasButtonPressed(GamepadButton.FaceDown));
+        input.UsePresses();
+        Assert.False(pad.WasButtonPressed(GamepadButton.FaceDown));
+        Assert.True(pad.IsButtonDown(GamepadButton.FaceDown));
+
+        w.Input.SetButton(0, GamepadButton.FaceRight, true);
+        w.Input.DisconnectGamepad(0);
+        w.Frame();
+        Assert.False(input.BackPressed);
+    }
+
     [Fact]
     public void A_key_tapped_between_two_frames_is_down_for_one_frame_and_up_in_the_next()
     {

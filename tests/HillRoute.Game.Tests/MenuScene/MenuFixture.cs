@@ -1,5 +1,6 @@
 using System.Numerics;
 using HillRoute.Engine;
+using HillRoute.Game.Tests.Controls;
 
 namespace HillRoute.Game.Tests.MenuScene;
 
@@ -81,6 +82,15 @@ public sealed class MenuFixture : IDisposable
         World.Input.Simulated.KeyDown(key);
         Host.RunFrame();
         World.Input.Simulated.KeyUp(key);
+        Host.RunFrame();
+    }
+
+    /// <summary>Goes back one of <see cref="BackPress.Ways"/>, down for a frame and up for the next, as <see cref="Key"/> does.</summary>
+    public void Back(string way)
+    {
+        BackPress.Hold(World.Input.Simulated, way, true);
+        Host.RunFrame();
+        BackPress.Hold(World.Input.Simulated, way, false);
         Host.RunFrame();
     }
 

@@ -1,4 +1,5 @@
 using HillRoute.Engine;
+using HillRoute.Game.Tests.Controls;
 
 namespace HillRoute.Game.Tests.MenuScene;
 
@@ -144,19 +145,20 @@ public sealed class PageFlowTests
         Assert.False(menu.Pages.playerCamera!.Enabled);
     }
 
-    [Fact]
-    public void On_the_main_menu_the_back_key_opens_the_exit_pop_up_a_second_closes_it_and_yes_quits()
+    [Theory]
+    [MemberData(nameof(BackPress.Ways), MemberType = typeof(BackPress))]
+    public void On_the_main_menu_the_back_key_opens_the_exit_pop_up_a_second_closes_it_and_yes_quits(string way)
     {
         using var menu = new MenuFixture().Settled();
         var exit = ExitPopUp.instance!;
 
-        menu.Key(Key.Escape);
+        menu.Back(way);
         Assert.True(exit.IsOpen);
         Assert.True(exit.ExitInNoNet!.ActiveSelf);
-        menu.Key(Key.Escape);
+        menu.Back(way);
         Assert.False(exit.ExitInNoNet.ActiveSelf);
 
-        menu.Key(Key.Escape);
+        menu.Back(way);
         menu.Host.Advance(1.2);
         menu.Tap("YesButton");
         Assert.True(menu.World.App.QuitRequested);
@@ -178,11 +180,21 @@ public sealed class PageFlowTests
         Assert.Equal(1f, exit.NoBtn!.Transform.LocalScale.X, 2);
     }
 
+    public static TheoryData<string, string, string> PagesBack()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (var way in BackPress.Ways)
+        {
+            cases.Add("level", "MenuPage", way);
+            cases.Add("garage", "LevelSelectionPage", way);
+            cases.Add("settings", "MenuPage", way);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData("level", "MenuPage")]
-    [InlineData("garage", "LevelSelectionPage")]
-    [InlineData("settings", "MenuPage")]
-    public void On_a_page_with_a_way_back_the_back_key_takes_it(string page, string expected)
+    [MemberData(nameof(PagesBack))]
+    public void On_a_page_with_a_way_back_the_back_key_takes_it(string page, string expected, string way)
     {
         using var menu = new MenuFixture();
         switch (page)
@@ -193,7 +205,7 @@ public sealed class PageFlowTests
         }
         menu.Host.RunFrame();
 
-        menu.Key(Key.Escape);
+        menu.Back(way);
         menu.Host.Advance(0.5);
 
         Assert.Equal(expected, menu.ShownPage);

@@ -1,5 +1,6 @@
 using HillRoute.Engine;
 using HillRoute.Game.Tests.Ads;
+using HillRoute.Game.Tests.Controls;
 using HillRoute.Sandbox;
 
 namespace HillRoute.Game.Tests.Promo;
@@ -62,6 +63,15 @@ public sealed class PromoFixture : IDisposable
 
     /// <summary>The back key down for one frame, then a frame for anything sent back.</summary>
     public void Back() => Press(Key.Escape);
+
+    /// <summary>One of <see cref="BackPress.Ways"/> down for one frame, as <see cref="Back()"/>.</summary>
+    public void Back(string way)
+    {
+        BackPress.Hold(World.Input.Simulated, way, true);
+        Host.RunFrame();
+        BackPress.Hold(World.Input.Simulated, way, false);
+        Host.RunFrames(2);
+    }
 
     /// <summary>A key down for one frame, then a frame for anything sent back.</summary>
     public void Press(Key key)

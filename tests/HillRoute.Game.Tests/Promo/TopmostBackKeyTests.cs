@@ -1,3 +1,4 @@
+using HillRoute.Game.Tests.Controls;
 using HillRoute.Sandbox;
 
 namespace HillRoute.Game.Tests.Promo;
@@ -9,11 +10,18 @@ namespace HillRoute.Game.Tests.Promo;
 [Collection(GameStatics.Name)]
 public class TopmostBackKeyTests
 {
-    public static TheoryData<string> Panels => new() { "sign-in", "achievements", "leaderboard" };
+    public static TheoryData<string, string> Panels()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var way in BackPress.Ways)
+        foreach (var panel in (string[])["sign-in", "achievements", "leaderboard"])
+            cases.Add(panel, way);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Escape_on_a_test_services_panel_closes_only_the_panel(string panel)
+    public void Going_back_on_a_test_services_panel_closes_only_the_panel(string panel, string way)
     {
         using var game = new PromoFixture(configure: PromoFixture.Configured, gamesService: true);
         var games = game.Games!;
@@ -29,7 +37,7 @@ public class TopmostBackKeyTests
             Assert.NotNull(games.Showing);
         }
 
-        game.Back();
+        game.Back(way);
 
         Assert.Null(games.Showing);
         Assert.Null(game.WebView.Showing);
@@ -37,7 +45,7 @@ public class TopmostBackKeyTests
         Assert.False(game.ExitPopUp.IsOpen);
         Assert.Equal("MenuPage", PageHandler._instance!.ShownPage?.Name);
 
-        game.Back();
+        game.Back(way);
         Assert.Equal(WebViewPageKind.Exit, game.WebView.Showing?.Kind);
     }
 

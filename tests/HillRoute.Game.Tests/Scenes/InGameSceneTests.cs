@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using HillRoute.Engine;
+using HillRoute.Game.Tests.Controls;
 
 namespace HillRoute.Game.Tests.Scenes;
 
@@ -206,6 +207,29 @@ public sealed class InGameSceneTests : IDisposable
         }
         Assert.Equal(loads, World.Scenes.Current!.Name);
         Assert.True(session.IsDestroyed, "the level scene was left");
+    }
+
+    [Theory]
+    [MemberData(nameof(BackPress.Ways), MemberType = typeof(BackPress))]
+    public void The_back_key_or_a_pads_back_button_pauses_the_level_and_a_second_press_resumes_it(string way)
+    {
+        Load(1, 1);
+        Host.Advance(1.6);
+        session.HideInstruction_1();
+        void Press()
+        {
+            BackPress.Hold(World.Input.Simulated, way, true);
+            Host.RunFrames(2);
+            BackPress.Hold(World.Input.Simulated, way, false);
+            Host.RunFrame();
+        }
+
+        Press();
+        Assert.True(session.pausePage!.ActiveSelf);
+        Assert.Equal(0f, World.Clock.TimeScale);
+        Press();
+        Assert.False(session.pausePage.ActiveSelf);
+        Assert.Equal(1f, World.Clock.TimeScale);
     }
 
     private UiText Timer() => Find("TimeToReachText").Get<UiText>()!;
