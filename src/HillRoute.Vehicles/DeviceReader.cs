@@ -3,7 +3,9 @@ using HillRoute.Engine;
 namespace HillRoute.Vehicles;
 
 /// <summary>
-/// Reads the keyboard (arrows or WASD, space to brake, R to flip between drive and reverse) and the first gamepad
+/// Reads the keyboard (arrows or WASD, space to brake, R to flip between drive and reverse), the mouse's right
+/// button (held anywhere, the gas: the left button is the one pointer, so it is free to hold a steering button or
+/// the brake meanwhile) and the first gamepad
 /// (triggers for the pedals, left stick to steer, X for reverse) into pedal, steering and gear wishes. Digital
 /// steering, from keys or on-screen buttons, goes through <see cref="SteerRamp"/> in the driver that owns it.
 /// </summary>
@@ -14,7 +16,7 @@ public static class DeviceReader
         var pad = input.ActiveGamepad;
         var wish = new DeviceWish
         {
-            Throttle = Pressed(input, Key.Up, Key.W) ? 1f : 0f,
+            Throttle = Pressed(input, Key.Up, Key.W) || input.IsKeyDown(Key.MouseRight) ? 1f : 0f,
             Brake = Pressed(input, Key.Down, Key.S) || input.IsKeyDown(Key.Space) ? 1f : 0f,
             SteerKeys = (Pressed(input, Key.Right, Key.D) ? 1f : 0f) - (Pressed(input, Key.Left, Key.A) ? 1f : 0f),
             ReverseToggled = input.WasKeyPressed(Key.R) || pad?.WasButtonPressed(GamepadButton.FaceLeft) == true,

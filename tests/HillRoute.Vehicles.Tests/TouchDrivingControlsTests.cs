@@ -186,6 +186,36 @@ public class TouchDrivingControlsTests
         Assert.Equal([2], heard);
     }
 
+    [Theory]
+    [InlineData(ControllerType.Mobile)]
+    [InlineData(ControllerType.Keyboard)]
+    public void With_one_mouse_the_right_button_held_anywhere_is_the_gas_while_the_left_steers_or_brakes(ControllerType controller)
+    {
+        using var f = new TouchFixture(controller);
+        f.Drive.Settle();
+        f.Fingers.KeyDown(Key.MouseRight);
+        f.Host.RunFrame();
+        Assert.Equal(1f, f.Input.Throttle);
+        Assert.Equal(0f, f.Input.Steer);
+        if (controller == ControllerType.Keyboard) return;
+
+        // The left button is finger 0, the one pointer: on a steering button it steers while the right holds the gas.
+        f.Press(0, f.Controls.SteerLeft);
+        f.Host.Advance(0.5);
+        Assert.Equal(1f, f.Input.Throttle);
+        Assert.Equal(-1f, f.Input.Steer);
+        Assert.True(f.Drive.Speed > 1f, $"speed {f.Drive.Speed}");
+        f.Release(0);
+        f.Press(0, f.Controls.Brake);
+        Assert.Equal(1f, f.Input.Brake);
+
+        f.Release(0);
+        f.Fingers.KeyUp(Key.MouseRight);
+        f.Host.RunFrame();
+        Assert.Equal(0f, f.Input.Throttle);
+        Assert.Equal(0f, f.Input.Brake);
+    }
+
     [Fact]
     public void The_controls_show_only_while_the_touch_controller_is_chosen_and_hiding_lets_go()
     {

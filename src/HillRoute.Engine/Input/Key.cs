@@ -1,6 +1,10 @@
 namespace HillRoute.Engine;
 
-/// <summary>Keyboard keys the game can ask about. The numbers are the desktop key codes, so devices map them directly.</summary>
+/// <summary>
+/// Keyboard keys the game can ask about. The numbers are the desktop key codes, so devices map them directly. The
+/// mouse's right button is read as a key of its own, past the keyboard's codes: it is held, replayed and asked
+/// about as any key is, while the left button is the pointer.
+/// </summary>
 public enum Key
 {
     Space = 32, Apostrophe = 39, Comma = 44, Minus = 45, Period = 46, Slash = 47,
@@ -13,4 +17,5 @@ public enum Key
     F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     KeypadEnter = 335,
     LeftShift = 340, LeftControl = 341, LeftAlt = 342, RightShift = 344, RightControl = 345, RightAlt = 346,
+    MouseRight = 349,
 }

@@ -5,7 +5,7 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// Reads the window's mouse, keyboard and pads. The desktop reports no touch points, so the held left mouse
-/// button is finger 0. Escape is the game's back key, so the window's own close-on-Escape is switched off.
+/// button is finger 0 and the right one reads as <see cref="Key.MouseRight"/>. Escape is the game's back key, so the window's own close-on-Escape is switched off.
 /// Keys and the left button come from their press events as well as their held state, so a tap or click let go
 /// within one frame still counts as down for that frame.
 /// </summary>
@@ -34,6 +34,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         if (Raylib.IsMouseButtonDown(MouseButton.Left) || clicked) raw.SetContact(0, raw.PointerPosition, canceled: false);
         foreach (var key in Keys)
             if (Raylib.IsKeyDown((KeyboardKey)key)) raw.Keys[(int)key] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) raw.Keys[(int)Key.MouseRight] = true;
         // The window keeps every press in a queue, so a key let go within the frame still counts down for it.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key > 0 && key < RawInput.KeyCodeLimit) raw.Keys[key] = true;

@@ -83,7 +83,7 @@ public static class InGamePages
     /// </summary>
     private static (SceneObject Help, SceneObject HandHelp) FirstPlayHelp(UiCanvas canvas, InGameStyle style, TouchDrivingControls controls)
     {
-        var help = Hint(canvas, style, "Help", "Hold GAS (Up or W) to drive,\nBRAKE (Down, S or Space) to stop\nGear to R (or press R) to reverse",
+        var help = Hint(canvas, style, "Help", "Hold GAS (Up, W, right mouse) to drive,\nBRAKE (Down, S or Space) to stop\nGear to R (or press R) to reverse",
             new Vector2(840f, 150f), new Vector2(-480f, 550f), [controls.GearSlider, controls.Brake, controls.Accelerator],
             keepClear: (InGameGuidance.SpeedometerPosition, InGameGuidance.SpeedometerSize));
         var hand = Hint(canvas, style, "HandHelp", "Hold the arrow buttons\n(or Left / Right, A / D)\nto steer the truck",
