@@ -43,9 +43,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (writer.BaseStream.Length > maximumBytes) Roll();
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        // A line that found no room is already lost; closing must not raise it again and stop the game on its way out.
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+        writer = null;
+    }
 
-    private StreamWriter Open(FileMode mode) => new(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    // Unbuffered below the writer, so a line that cannot be written is dropped at once instead of kept for a later flush.
+    private StreamWriter Open(FileMode mode) => new(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
 
     private void Roll()
     {

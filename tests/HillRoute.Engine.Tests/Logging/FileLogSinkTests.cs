@@ -26,4 +26,17 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.EndsWith("line 199 of the long run", lines[^1]);
         Assert.Equal(!oldFileBlocked, File.Exists(path + ".old"));
     }
+
+    [Fact]
+    public void A_disk_that_is_full_loses_log_lines_but_neither_logging_nor_closing_the_log_stops_the_game()
+    {
+        // Linux's /dev/full answers every write with "no space left on device".
+        if (!File.Exists("/dev/full")) return;
+        var log = new Log();
+        var sink = new FileLogSink("/dev/full");
+        log.AddSink(sink);
+
+        for (var i = 0; i < 200; i++) log.Info($"line {i} that finds no room");
+        sink.Dispose();
+    }
 }
