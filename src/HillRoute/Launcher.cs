@@ -75,6 +75,7 @@ public static class Launcher
         GameScenes.Register(world, TestingLaunch(options), services);
         if (options.Level != null && options.AdsGiven) FirstScene.AddManagersForTesting(world, services);
         StoreNotice.ShowFor(world, store);
+        StoreNotice.Watch(world, store);
         DesktopSettings.Apply(world);
         // A level asked for by number is played in testing mode, without the first scene.
         var scene = options.Scene ?? (options.Level != null ? SceneNames.InGame : SceneNames.First);

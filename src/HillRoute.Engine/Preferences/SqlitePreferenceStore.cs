@@ -21,6 +21,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private SqliteConnection connection;
     private SqliteCommand upsert = null!;
     private SqliteCommand delete = null!;
+    // Changes a failed write left unsaved (null: a key deleted); each later write tries them again first.
+    private readonly Dictionary<string, PreferenceValue?> unsaved = new(StringComparer.Ordinal);
+    private bool failing;
 
     public SqlitePreferenceStore(string path, Log log)
     {
@@ -33,6 +36,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Where a store file that could not be used was moved, if that happened at open.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// Raised with the reason when a write fails after everything had been saved (the disk filled up, say). The
+    /// change is kept and saved with the next write that gets through, so room made meanwhile loses nothing.
+    /// </summary>
+    public event Action<string>? SavingFailed;
+
 
     public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => ReadAll(connection, log);
 
@@ -93,6 +103,44 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void Write(string key, PreferenceValue value)
     {
+        unsaved[key] = value;
+        SaveUnsaved();
+    }
+
+    public void Delete(string key)
+    {
+        unsaved[key] = null;
+        SaveUnsaved();
+    }
+
+    public void DeleteAll()
+    {
+        unsaved.Clear();
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM prefs";
+        if (Save(command, "*")) failing = false;
+    }
+
+    private void SaveUnsaved()
+    {
+        while (unsaved.Count > 0)
+        {
+            var next = default(KeyValuePair<string, PreferenceValue?>);
+            foreach (var pair in unsaved)
+            {
+                next = pair;
+                break;
+            }
+            if (!Save(next.Value is { } value ? Bound(next.Key, value) : Bound(next.Key), next.Key)) return;
+            unsaved.Remove(next.Key);
+        }
+        if (!failing) return;
+        failing = false;
+        log.Info("Preferences are saved again, with the changes that were waiting.");
+    }
+
+    private SqliteCommand Bound(string key, PreferenceValue value)
+    {
         upsert.Parameters["$key"].Value = key;
         upsert.Parameters["$kind"].Value = (int)value.Kind;
         upsert.Parameters["$value"].Value = value.Kind switch
@@ -101,31 +149,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             PreferenceKind.Float => (double)value.Float,
             _ => value.Text ?? "",
         };
-        Execute(upsert, key);
+        return upsert;
     }
 
-    // A failed write (disk full, file gone) is logged; the value stays in memory for this run.
-    private void Execute(SqliteCommand command, string key)
-    {
-        try { command.ExecuteNonQuery(); }
-        catch (SqliteException e) { log.Error($"Preference \"{key}\" could not be saved: {e.Message}"); }
-    }
-
-    public void Delete(string key)
+    private SqliteCommand Bound(string key)
     {
         delete.Parameters["$key"].Value = key;
-        Execute(delete, key);
+        return delete;
     }
 
-    public void DeleteAll()
+    private bool Save(SqliteCommand command, string key)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM prefs";
-        Execute(command, "*");
+        try
+        {
+            command.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            // Told once per spell of failures: at the first change that could not be saved.
+            if (!failing)
+            {
+                failing = true;
+                var reason = CannotWrite(e);
+                log.Error($"Preference \"{key}\" could not be saved: {reason}; changes are kept for this run and saved once the store takes them.");
+                SavingFailed?.Invoke(reason);
+            }
+            return false;
+        }
     }
+
+    private string CannotWrite(SqliteException e) => e.SqliteErrorCode switch
+    {
+        5 or 6 => $"{path} is in use by another program",
+        8 => $"{path} cannot be written (the file is read-only)",
+        13 => $"{path} cannot be written (the disk is full)",
+        3 => $"{path} cannot be written (permission denied)",
+        _ => $"{path} cannot be written ({e.Message})",
+    };
 
     public void Dispose()
     {
+        if (unsaved.Count > 0) SaveUnsaved();
+        if (unsaved.Count > 0) log.Error($"{unsaved.Count} change(s) of this run could not be saved: {string.Join(", ", unsaved.Keys)}.");
         upsert.Dispose();
         delete.Dispose();
         connection.Dispose();
@@ -164,14 +230,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e) when (OutOfReach.Contains(e.SqliteErrorCode))
         {
             candidate?.Dispose();
-            throw new PreferenceStoreException(e.SqliteErrorCode switch
-            {
-                5 or 6 => $"{path} is in use by another program",
-                8 => $"{path} cannot be written (the file is read-only)",
-                13 => $"{path} cannot be written (the disk is full)",
-                3 => $"{path} cannot be written (permission denied)",
-                _ => $"{path} cannot be written ({e.Message})",
-            });
+            throw new PreferenceStoreException(CannotWrite(e));
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {

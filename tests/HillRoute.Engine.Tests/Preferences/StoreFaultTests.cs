@@ -102,6 +102,41 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(75, ReadCoins(folder));
     }
 
+    [Fact]
+    public void Changes_that_cannot_be_saved_while_another_program_holds_the_store_are_saved_with_the_next_write_that_gets_through()
+    {
+        var folder = Path.Combine(root, "data");
+        WriteCoins(folder, 75);
+        var reasons = new List<string>();
+        var opening = StoreOpening.Open(folder, null, log);
+        var store = Assert.IsType<SqlitePreferenceStore>(opening.Store);
+        store.SavingFailed += reasons.Add;
+        using (var prefs = new Prefs(store))
+        {
+            using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, DataFolder.PreferencesFile)};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN EXCLUSIVE";
+                hold.ExecuteNonQuery();
+
+                WithinSeconds(15, () => { prefs.SetInt("totalCoins", 175); return 0; });
+                WithinSeconds(15, () => { prefs.SetString("vehiclePurchased", "1100000000"); return 0; });
+                Assert.Equal(175, prefs.GetInt("totalCoins"));
+            }
+            prefs.SetInt("levelUnlocked", 2);
+        }
+
+        var reason = Assert.Single(reasons);
+        Assert.Contains("in use by another program", reason);
+        Assert.Equal(175, ReadCoins(folder));
+        using var reopened = new SqlitePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFile), log);
+        var kept = reopened.LoadAll();
+        Assert.Equal("1100000000", kept["vehiclePurchased"].Text);
+        Assert.Equal(2, kept["levelUnlocked"].Int);
+        Assert.True(logSink.Contains("saved again"));
+    }
+
     [Theory]
     [InlineData(5_000_000_000L, int.MaxValue)]
     [InlineData(-5_000_000_000L, int.MinValue)]

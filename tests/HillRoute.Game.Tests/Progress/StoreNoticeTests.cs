@@ -51,6 +51,40 @@ public sealed class StoreNoticeTests : IDisposable
     }
 
     [Fact]
+    public void Coins_that_cannot_be_saved_mid_run_are_told_to_the_player_and_saved_once_the_store_takes_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("hillroute-notice-").FullName;
+        var opening = StoreOpening.Open(folder, null, new Log());
+        var saving = PlatformSystems.AddTo(new World(new Prefs(opening.Store)) { RethrowHookFailures = true });
+        using (var game = new HeadlessHost(saving))
+        {
+            GameContext.World = saving;
+            StoreNotice.Watch(saving, opening);
+            saving.Prefs.SetInt(GameEnum.totalCoins, 500);
+            using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, DataFolder.PreferencesFile)};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN EXCLUSIVE";
+                hold.ExecuteNonQuery();
+                GameEnum.AddCoins(250);
+            }
+            game.Advance(0.5f);
+
+            var notice = Assert.Single(saving.FindAll<NoticePanel>());
+            Assert.Equal(StoreNotice.UnsavedTitle, notice.Title);
+            Assert.Contains("in use by another program", notice.Message);
+            Assert.Equal(750, saving.Prefs.GetInt(GameEnum.totalCoins));
+            saving.Prefs.SetString("firstTime", "false");
+        }
+
+        using var reopened = new SqlitePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFile), new Log());
+        Assert.Equal(750, reopened.LoadAll()[GameEnum.totalCoins].Int);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void The_notice_is_drawn_over_the_loading_screen_and_the_reward_pages_of_the_first_scene()
     {
         using var ads = new AdsFixture(beforeStart: prefs => prefs.SetString("IsGotWelcomeGift", "true"));
