@@ -5,34 +5,55 @@ namespace HillRoute.Sandbox;
 
 /// <summary>
 /// The SQLite file a stand-in service keeps its state in, in the data folder. A file that is damaged is moved
-/// aside with a log line and a fresh one started; without a data folder the state lives in memory for the run.
+/// aside with a log line and a fresh one started; without a data folder, or with a file out of reach (held by
+/// another program, read-only, no room on the disk), the state lives in memory for the run and the file is left
+/// as it is.
 /// </summary>
 public sealed class StandInServiceStore : IDisposable
 {
+    /// <summary>How long opening waits for another program's lock before the run goes on in memory.</summary>
+    private const int BusySeconds = 2;
+
     public SqliteConnection Connection { get; }
 
     private StandInServiceStore(SqliteConnection connection) => Connection = connection;
 
     public static StandInServiceStore Open(string? path, string schema, Log log)
     {
-        if (path == null) return new StandInServiceStore(Prepared(new SqliteConnection("Data Source=:memory:"), schema));
+        if (path == null) return InMemory(schema);
         path = Path.GetFullPath(path);
         try { return new StandInServiceStore(Checked(path, schema)); }
+        catch (SqliteException e) when (SqliteFileFaults.IsOutOfReach(e)) { return OutOfReach(path, e.Message, schema, log); }
         catch (SqliteException e)
         {
             SqliteConnection.ClearAllPools();
             var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            log.Warning($"Stand-in service file {path} cannot be used ({e.Message}); moved aside as {aside}, starting a fresh one.");
-            File.Move(path, aside, overwrite: true);
-            foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Delete(path + suffix);
-            return new StandInServiceStore(Checked(path, schema));
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+                    if (File.Exists(path + suffix)) File.Delete(path + suffix);
+                log.Warning($"Stand-in service file {path} cannot be used ({e.Message}); moved aside as {aside}, starting a fresh one.");
+                return new StandInServiceStore(Checked(path, schema));
+            }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return OutOfReach(path, $"{e.Message}; then {again.Message}", schema, log);
+            }
         }
     }
 
+    private static StandInServiceStore OutOfReach(string path, string why, string schema, Log log)
+    {
+        log.Warning($"Stand-in service file {path} cannot be used ({why}); the test service keeps its state in memory until the game quits.");
+        return InMemory(schema);
+    }
+
+    private static StandInServiceStore InMemory(string schema) => new(Prepared(new SqliteConnection("Data Source=:memory:"), schema));
+
     private static SqliteConnection Checked(string path, string schema)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
         try
         {
             Prepared(connection, schema);
@@ -51,9 +72,15 @@ public sealed class StandInServiceStore : IDisposable
     private static SqliteConnection Prepared(SqliteConnection connection, string schema)
     {
         connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; {schema}";
-        command.ExecuteNonQuery();
+        using (var settings = connection.CreateCommand())
+        {
+            settings.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL;";
+            settings.ExecuteNonQuery();
+        }
+        // On its own: after a statement that answers with a row, a failure of the statements behind it goes unreported.
+        using var tables = connection.CreateCommand();
+        tables.CommandText = schema;
+        tables.ExecuteNonQuery();
         return connection;
     }
 

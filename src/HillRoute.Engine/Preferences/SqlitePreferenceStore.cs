@@ -14,8 +14,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
     /// <summary>How long an open or a write waits for another program's lock: long enough for a passing backup, short enough not to freeze the game.</summary>
     private const int BusySeconds = 2;
-    // SQLite result codes that say the file is out of reach rather than damaged.
-    private static readonly HashSet<int> OutOfReach = [3 /* PERM */, 5 /* BUSY */, 6 /* LOCKED */, 8 /* READONLY */, 10 /* IOERR */, 13 /* FULL */, 14 /* CANTOPEN */, 23 /* AUTH */];
     private readonly string path;
     private readonly Log log;
     private SqliteConnection connection;
@@ -227,7 +225,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Prepare(candidate);
             return candidate;
         }
-        catch (SqliteException e) when (OutOfReach.Contains(e.SqliteErrorCode))
+        catch (SqliteException e) when (SqliteFileFaults.IsOutOfReach(e))
         {
             candidate?.Dispose();
             throw new PreferenceStoreException(CannotWrite(e));
