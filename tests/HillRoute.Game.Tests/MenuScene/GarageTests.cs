@@ -196,4 +196,25 @@ public sealed class GarageTests
         Assert.Equal(2, session.PlayedLevelNumber);
         Assert.Same(session.trucks[2], session.myTruck);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Tab)]
+    public void Keys_pressed_while_the_level_loads_leave_the_garage_as_it_is(Key key)
+    {
+        using var menu = AtGarage(owned: "1111111111");
+        menu.Tap("SelectButton");
+        var reports = menu.Log.Lines.Count(l => l.Line.StartsWith("Page reported", StringComparison.Ordinal));
+
+        menu.Key(key);
+        menu.Key(Key.Enter);
+        menu.Host.Advance(1);
+
+        Assert.Equal("UpgradePage", menu.ShownPage);
+        Assert.False(ExitPopUp.instance!.IsOpen);
+        Assert.Equal(reports, menu.Log.Lines.Count(l => l.Line.StartsWith("Page reported", StringComparison.Ordinal)));
+        Assert.True(Garage.loading!.ActiveInHierarchy);
+        menu.Host.Advance(3.2);
+        Assert.Equal(SceneNames.InGame, menu.World.Scenes.Current!.Name);
+    }
 }

@@ -50,6 +50,8 @@ public static class MenuOverlays
         InGameStyle.Label(image, "Tip", "Tip: park fully inside the marked area and wait for your passengers", new Vector2(1500f, 60f), 38f,
             InGameStyle.SoftText, new Vector2(0f, 110f), MenuParts.Bottom, FontStyle.Regular);
         image.Object.Add(new LoadingAnimation { LoadingText = text, rotator = spinner.Object });
+        // The level is on its way: the back key and the menu's keys must not move the pages beneath.
+        image.Object.Add<KeyHolder>();
         image.Object.SetActive(false);
         return image.Object;
     }
