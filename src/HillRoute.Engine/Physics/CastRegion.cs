@@ -38,13 +38,14 @@ public sealed class CastRegion
             throw new ArgumentException($"The ray from {origin} to {end} leaves the gathered box {min} to {max}.");
         var from = origin.ToJitter();
         var along = unit.ToJitter();
+        var across = Vector3.One / unit;
         var best = maxDistance;
         var found = -1;
         JVector bestNormal = default;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            if (!MayMeet(shape.WorldBoundingBox, origin, unit, best)) continue;
+            if (!MayMeet(shape.WorldBoundingBox, origin, unit, across, best)) continue;
             if (!shape.RayCast(from, along, out var normal, out var lambda) || !(lambda < best)) continue;
             best = lambda;
             bestNormal = normal;
@@ -93,23 +94,26 @@ public sealed class CastRegion
     private bool Inside(Vector3 p) =>
         p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
 
-    /// <summary>Whether the ray's first <paramref name="reach"/> metres pass through the (slightly widened) bounds.</summary>
-    private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 unit, float reach)
+    /// <summary>
+    /// Whether the ray's first <paramref name="reach"/> metres pass through the (slightly widened) bounds;
+    /// <paramref name="across"/> is one over the direction, worked out once for all the shapes a ray is tested on.
+    /// </summary>
+    private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 unit, Vector3 across, float reach)
     {
         var enter = 0f;
         var leave = reach;
-        return Slab(box.Min.X, box.Max.X, origin.X, unit.X, ref enter, ref leave)
-            && Slab(box.Min.Y, box.Max.Y, origin.Y, unit.Y, ref enter, ref leave)
-            && Slab(box.Min.Z, box.Max.Z, origin.Z, unit.Z, ref enter, ref leave);
+        return Slab(box.Min.X, box.Max.X, origin.X, unit.X, across.X, ref enter, ref leave)
+            && Slab(box.Min.Y, box.Max.Y, origin.Y, unit.Y, across.Y, ref enter, ref leave)
+            && Slab(box.Min.Z, box.Max.Z, origin.Z, unit.Z, across.Z, ref enter, ref leave);
     }
 
-    private static bool Slab(float low, float high, float origin, float direction, ref float enter, ref float leave)
+    private static bool Slab(float low, float high, float origin, float direction, float across, ref float enter, ref float leave)
     {
         low -= BoundsSlack;
         high += BoundsSlack;
         if (MathF.Abs(direction) < 1e-9f) return origin >= low && origin <= high;
-        var t1 = (low - origin) / direction;
-        var t2 = (high - origin) / direction;
+        var t1 = (low - origin) * across;
+        var t2 = (high - origin) * across;
         if (t1 > t2) (t1, t2) = (t2, t1);
         enter = MathF.Max(enter, t1);
         leave = MathF.Min(leave, t2);
