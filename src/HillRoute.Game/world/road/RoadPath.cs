@@ -98,13 +98,16 @@ public sealed class RoadPath
 
     private (float At, float Offset) Refine(Vector3 point, int best)
     {
-        var frame = Sample(best);
-        var flat = new Vector2(point.X - frame.Position.X, point.Z - frame.Position.Z);
-        var along = Vector2.Dot(flat, Vector2.Normalize(new Vector2(frame.Tangent.X, frame.Tangent.Z)));
+        var centre = centres[best];
+        var tangent = tangents[best];
+        var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        var along = Vector2.Dot(flat, Vector2.Normalize(new Vector2(tangent.X, tangent.Z)));
         var at = Math.Clamp(DistanceOfSample(best) + along, 0, Length);
-        var right = frame.FlatRight;
-        var refined = FrameAt(at);
-        return (at, (point.X - refined.Position.X) * right.X + (point.Z - refined.Position.Z) * right.Z);
+        var right = RoadFrame.FlatRightOf(tangent);
+        // Only the centre line's point at that distance is needed, not the whole frame there.
+        var (i, t) = Between(at);
+        var refined = Vector3.Lerp(centres[i], centres[i + 1], t);
+        return (at, (point.X - refined.X) * right.X + (point.Z - refined.Z) * right.Z);
     }
 
     /// <summary>
