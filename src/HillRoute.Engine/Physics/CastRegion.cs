@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -107,6 +108,8 @@ public sealed class CastRegion
             && Slab(box.Min.Z, box.Max.Z, origin.Z, unit.Z, across.Z, ref enter, ref leave);
     }
 
+    // The ahead-of-time build would otherwise call it three times for every shape a ray is tested on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float low, float high, float origin, float direction, float across, ref float enter, ref float leave)
     {
         low -= BoundsSlack;
