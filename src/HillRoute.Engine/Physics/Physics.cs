@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
@@ -892,10 +893,9 @@ public sealed class Physics : EngineSystem
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (!physics.AcceptForCast(item)) return;
-            var shape = (RigidBodyShape)item;
-            region.shapes.Add(shape);
-            region.colliders.Add(physics.collidersByShape[shape.ShapeId]);
+            if (!physics.AcceptForCast(item, out var collider)) return;
+            region.shapes.Add((RigidBodyShape)item);
+            region.colliders.Add(collider);
         }
     }
 
@@ -906,9 +906,12 @@ public sealed class Physics : EngineSystem
         castTriggers = hitTriggers;
     }
 
-    private bool AcceptForCast(IDynamicTreeProxy proxy)
+    private bool AcceptForCast(IDynamicTreeProxy proxy) => AcceptForCast(proxy, out _);
+
+    private bool AcceptForCast(IDynamicTreeProxy proxy, [NotNullWhen(true)] out Collider? c)
     {
-        if (proxy is not RigidBodyShape shape || !collidersByShape.TryGetValue(shape.ShapeId, out var c)) return false;
+        c = null;
+        if (proxy is not RigidBodyShape shape || !collidersByShape.TryGetValue(shape.ShapeId, out c)) return false;
         if (castIgnore != null && c.attached == castIgnore) return false;
         if (c.IsTrigger && !castTriggers) return false;
         return (castMask & (1 << c.Object.Layer)) != 0;
