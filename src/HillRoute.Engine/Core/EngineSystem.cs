@@ -22,6 +22,10 @@ public abstract class EngineSystem
     protected internal virtual void Draw() { }
     /// <summary>A scene has just been built, before its first frame: the time to prepare what it needs.</summary>
     protected internal virtual void SceneBuilt() { }
+    /// <summary>The loaded scene's objects are about to be torn down for the next scene.</summary>
+    protected internal virtual void SceneUnloading() { }
+    /// <summary>The old scene's objects are gone; the next scene is not built yet.</summary>
+    protected internal virtual void SceneUnloaded() { }
     /// <summary>A scene object was torn down; drop anything kept for it.</summary>
     protected internal virtual void ObjectDestroyed(SceneObject obj) { }
     protected internal virtual void Shutdown() { }

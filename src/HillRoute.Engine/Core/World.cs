@@ -196,15 +196,23 @@ public sealed partial class World : IDisposable
 
     internal void UnloadSceneObjects()
     {
-        Lifecycle.FlushDestroyed();
-        var roots = Lifecycle.Roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneUnloading();
+        try
         {
-            if (i >= roots.Count) continue;
-            var root = roots[i];
-            if (!root.keepAcrossLoads) Lifecycle.DestroyNow(root);
+            Lifecycle.FlushDestroyed();
+            var roots = Lifecycle.Roots;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= roots.Count) continue;
+                var root = roots[i];
+                if (!root.keepAcrossLoads) Lifecycle.DestroyNow(root);
+            }
+            Lifecycle.Compact();
         }
-        Lifecycle.Compact();
+        finally
+        {
+            for (var i = 0; i < systems.Count; i++) systems[i].SceneUnloaded();
+        }
     }
 
     internal void ObjectDestroyed(SceneObject obj)

@@ -27,7 +27,8 @@ public sealed class Physics : EngineSystem
     /// <summary>Shape pairs in touch the contact bookkeeping has room for from the start, so a level's bumps do not grow it mid-drive.</summary>
     private const int ContactRoom = 256;
 
-    private readonly JWorld world;
+    /// <summary>The solver's world; swapped for the other one when a scene leaves it (see <see cref="SceneUnloaded"/>).</summary>
+    private JWorld world;
     private readonly Dictionary<ulong, Collider> collidersByShape = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<RigidBody> pendingBodies = new();
@@ -36,8 +37,20 @@ public sealed class Physics : EngineSystem
     private readonly List<IPhysicsSubstep> substeps = new();
     private readonly List<RigidBody> waking = new();
     private readonly TriggerTracker triggers;
-    private readonly PairSetTrim pairSet;
-    private readonly PairRefind pairRefind;
+    private PairSetTrim pairSet;
+    private PairRefind pairRefind;
+    /// <summary>
+    /// While a scene unloads, its solver bodies are not taken out one by one on this thread (a level's ground is tens
+    /// of thousands of triangles, each a walk of the broad phase's tree to leave it): they are noted here. Once the
+    /// scene is gone and nothing else is left in the world, the next scene gets the other world, and this one is
+    /// emptied on another core meanwhile; a world kept so keeps the room it grew for the levels before.
+    /// </summary>
+    private readonly List<JRigidBody> leavingWithScene = new();
+    /// <summary>Static colliders switched off while their scene unloads, their shapes still in the solver.</summary>
+    private readonly HashSet<Collider> parkedWithScene = new();
+    private bool sceneUnloading;
+    /// <summary>The world the last scene left, being emptied on another core; it is the next scene's world.</summary>
+    private Task<(JWorld, PairSetTrim, PairRefind)>? emptying;
     private readonly List<PhysicsBody> rolesDue = new();
     private readonly List<NewContact> newContacts = new(ContactRoom);
     private readonly HashSet<ArbiterKey> liveArbiters = new(ContactRoom);
@@ -56,26 +69,97 @@ public sealed class Physics : EngineSystem
 
     public Physics()
     {
-        world = new JWorld
+        triggers = new TriggerTracker(this);
+        (world, pairSet, pairRefind) = NewWorld();
+        beginCollide = ContactBegan;
+        endCollide = ContactEnded;
+        rayFilter = AcceptForCast;
+        sweepFilter = AcceptForCast;
+    }
+
+    private (JWorld, PairSetTrim, PairRefind) NewWorld()
+    {
+        var made = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 1,
             SolverIterations = (8, 4),
         };
-        world.DynamicTree.Filter = MayMeet;
+        made.DynamicTree.Filter = MayMeet;
         // The tree's own upkeep reinserts a few leaves in every step to keep it balanced; a level's ground goes in once
         // and stays, and the upkeep cost more in each step than it saved in the searches.
-        world.DynamicTree.EnableAutomaticOptimization = false;
-        pairSet = new PairSetTrim(world.DynamicTree);
-        pairRefind = new PairRefind(world.DynamicTree);
-        triggers = new TriggerTracker(this);
-        world.BroadPhaseFilter = triggers;
-        world.PreSubStep += RunSubsteps;
-        world.PostSubStep += _ => RescueUnsoundBodies();
-        beginCollide = ContactBegan;
-        endCollide = ContactEnded;
-        rayFilter = AcceptForCast;
-        sweepFilter = AcceptForCast;
+        made.DynamicTree.EnableAutomaticOptimization = false;
+        made.BroadPhaseFilter = triggers;
+        made.PreSubStep += RunSubsteps;
+        made.PostSubStep += _ => RescueUnsoundBodies();
+        return (made, new PairSetTrim(made.DynamicTree), new PairRefind(made.DynamicTree));
+    }
+
+    protected internal override void SceneUnloading() => sceneUnloading = true;
+
+    /// <summary>
+    /// With nothing of ours left in the solver, the old scene's bodies go with the old world; otherwise (something
+    /// kept across the load is still in it) they are taken out as they would have been.
+    /// </summary>
+    protected internal override void SceneUnloaded()
+    {
+        sceneUnloading = false;
+        if (leavingWithScene.Count == 0 && parkedWithScene.Count == 0) return;
+        if (bodies.Count == 0 && collidersByShape.Count == 0) SwapWorlds();
+        else
+        {
+            foreach (var c in parkedWithScene)
+                if (c.parked != null) RemoveShapes(c.parked.Jitter, c.shapes);
+            foreach (var body in leavingWithScene) world.Remove(body);
+        }
+        leavingWithScene.Clear();
+        parkedWithScene.Clear();
+    }
+
+    private void SwapWorlds()
+    {
+        var old = (world, pairSet, pairRefind);
+        var leaving = leavingWithScene.ToArray();
+        // Taken out elsewhere, they must not call back into us.
+        foreach (var body in leaving)
+        {
+            body.BeginCollide -= beginCollide;
+            body.EndCollide -= endCollide;
+        }
+        var next = TakeEmptied() ?? NewWorld();
+        next.Item1.Gravity = world.Gravity;
+        next.Item1.SubstepCount = world.SubstepCount;
+        next.Item1.SolverIterations = world.SolverIterations;
+        (world, pairSet, pairRefind) = next;
+        emptying = Task.Run(() =>
+        {
+            foreach (var body in leaving) old.world.Remove(body);
+            return old;
+        });
+    }
+
+    /// <summary>The world the scene before left, once it is empty; null when there is none or emptying it failed.</summary>
+    private (JWorld, PairSetTrim, PairRefind)? TakeEmptied()
+    {
+        var task = emptying;
+        emptying = null;
+        if (task == null) return null;
+        try
+        {
+            return task.Result;
+        }
+        catch (AggregateException e)
+        {
+            World.Log.Error($"Physics: emptying the last scene's solver world failed; a new one is made. {e.InnerException?.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Takes a body out of the solver, or notes it to go with the world while a scene unloads.</summary>
+    private void LetGo(JRigidBody body)
+    {
+        if (sceneUnloading) leavingWithScene.Add(body);
+        else world.Remove(body);
     }
 
     /// <summary>
@@ -197,7 +281,11 @@ public sealed class Physics : EngineSystem
         for (var i = 0; i < bodies.Count; i++) WriteTransform(bodies[i], Interpolate ? alpha : 1f);
     }
 
-    protected internal override void Shutdown() => world.Dispose();
+    protected internal override void Shutdown()
+    {
+        TakeEmptied()?.Item1.Dispose();
+        world.Dispose();
+    }
 
     private void RunSubsteps(TimeStep step)
     {
@@ -418,7 +506,8 @@ public sealed class Physics : EngineSystem
         var body = c.parked;
         if (body == null) return;
         c.parked = null;
-        world.Remove(body.Jitter);
+        parkedWithScene.Remove(c);
+        LetGo(body.Jitter);
         foreach (var shape in c.shapes) collidersByShape.Remove(shape.ShapeId);
         c.shapes.Clear();
     }
@@ -433,7 +522,8 @@ public sealed class Physics : EngineSystem
         if (c.shapes.Count > 0 && liveArbiters.Count > 0) ForgetContactsOf(c);
         // In one call: one by one, the library shifts its shape list for each, which for a level's ground of tens
         // of thousands of triangles costs the square of its size.
-        RemoveShapes(body.Jitter, c.shapes);
+        if (sceneUnloading) parkedWithScene.Add(c);
+        else RemoveShapes(body.Jitter, c.shapes);
         if (c.IsTrigger) body.TriggerColliders--;
         body.Colliders.Remove(c);
         staticColliders.Remove(c);
@@ -451,8 +541,12 @@ public sealed class Physics : EngineSystem
         body.SyncedVersion = t.Version;
         if (c.IsTrigger) body.TriggerColliders++;
         RefreshRole(body);
-        AddShapes(body.Jitter, c.shapes);
-        HoldStill(c.shapes);
+        // Switched off and on again while its scene unloads, it never left.
+        if (!parkedWithScene.Remove(c))
+        {
+            AddShapes(body.Jitter, c.shapes);
+            HoldStill(c.shapes);
+        }
         body.Colliders.Add(c);
         staticColliders.Add(c);
         c.attached = body;
@@ -541,7 +635,7 @@ public sealed class Physics : EngineSystem
         waking.Remove(rb);
         // Keep the velocities before the solver forgets the body; they are read from its data.
         rb.Detached();
-        world.Remove(body.Jitter);
+        LetGo(body.Jitter);
         bodies.Remove(rb);
     }
 
@@ -655,7 +749,7 @@ public sealed class Physics : EngineSystem
         if (body == null) return;
         if (body.Owner == null)
         {
-            world.Remove(body.Jitter);
+            LetGo(body.Jitter);
             staticColliders.Remove(c);
         }
         else
