@@ -1,5 +1,6 @@
 using System.Numerics;
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game.Tests.Scenes;
 
@@ -284,5 +285,36 @@ public sealed class InGameCrashTests : IDisposable
         scene.Host.Advance(1);
 
         Assert.False(PlayerManager.isCollided, $"crashed into {PlayerManager._instance?.crashedInto}");
+    }
+
+    /// <summary>
+    /// The light goes from green straight to red, so a truck whose front is within the distance it needs to stop
+    /// when the red comes on goes through without a crash; one further back, driven on through the red, crashes.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 3f, false)]
+    [InlineData(6f, 8f, false)]
+    [InlineData(14f, 3f, true)]
+    [InlineData(35f, 8f, true)]
+    public void A_truck_too_close_to_stop_when_the_light_turns_red_may_run_it(float frontGap, float speed, bool crashes)
+    {
+        Drive(2);
+        var line = FirstCyclingStopLine(out var at);
+        var phase = LevelTwo.Level.Signals.First(s => s.Mode == SignalMode.Cycle).PhaseSeconds;
+        Assert.True(scene.Host.RunUntil(() => line.Object.ActiveInHierarchy, 120), "the light never turned red");
+        Assert.True(scene.Host.RunUntil(() => !line.Object.ActiveInHierarchy, 120), "the light never turned green");
+        const float lead = 0.3f;
+        scene.Host.Advance(phase - lead);
+        Assert.False(line.Object.ActiveInHierarchy);
+
+        var halfLength = Truck.Get<VehicleController>()!.Setup.BodySize.Z / 2;
+        Place(at - frontGap - halfLength - speed * lead, -2, 1, outward: 0, speed: speed, level: LevelTwo);
+        scene.World.Input.Simulated.KeyDown(Key.Up);
+        Assert.True(scene.Host.RunUntil(() => line.Object.ActiveInHierarchy, 1), "the light did not turn red");
+        Assert.True(scene.Host.RunUntil(() => PlayerManager.isCollided || LevelTwo.Path.ProjectNear(Truck.Transform.Position, at).At > at + halfLength + 1, 12),
+            "the truck never reached the line");
+        scene.Host.Advance(0.5);
+
+        Assert.Equal(crashes, PlayerManager.isCollided);
     }
 }

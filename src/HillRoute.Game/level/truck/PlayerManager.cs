@@ -109,8 +109,8 @@ public sealed class PlayerManager : Component
         var area = other.Object;
         var session = GameManager._instance;
         // Crash surfaces that are triggers (a red light's stop line, a resting rock) crash on entry; a stop line
-        // that appears under a truck already crossing on green does not.
-        if (area.Tag == CrashTag && area.Get<StopLineWatch>() is not { JustTurnedRed: true }) Crash(CrashCause.Of(area));
+        // that appears under a truck already crossing, or too close to stop for it, does not.
+        if (area.Tag == CrashTag && area.Get<StopLineWatch>()?.Forgives(Object) != true) Crash(CrashCause.Of(area));
         if (area.Tag == FinishTag && session is { isPreLevelFail: false })
         {
             World.Log.Info("Finish reached: the level is complete.");
