@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using HillRoute.Engine;
 
@@ -6,7 +7,8 @@ namespace HillRoute.Game;
 /// <summary>
 /// The look of the level screen: one palette, rounded panels and buttons, and the element shorthands the HUD
 /// and page builders share. Pictures are painted once per size and reused, because a stretched rounded picture
-/// would stretch its corners too.
+/// would stretch its corners too; they are pure pictures, so every screen of the run shares them rather than
+/// painting its panels anew at each scene change.
 /// </summary>
 public sealed class InGameStyle
 {
@@ -25,37 +27,31 @@ public sealed class InGameStyle
     public static readonly Color4 Danger = Color4.FromBytes(222, 58, 48);
     public static readonly Color4 Track = Color4.FromBytes(255, 255, 255, 46);
 
-    private readonly Dictionary<(int, int, int), Picture> rounded = new();
-    private readonly Dictionary<int, Picture> discs = new();
-    private readonly Dictionary<(int, int, int), Picture> corners = new();
-    private Picture? arrow;
+    private static readonly ConcurrentDictionary<(int, int, int), Picture> rounded = new();
+    private static readonly ConcurrentDictionary<int, Picture> discs = new();
+    private static readonly ConcurrentDictionary<(int, int, int), Picture> corners = new();
+    private static readonly Lazy<Picture> arrow = new(ArrowPicture);
 
     /// <summary>A rounded picture for an element of <paramref name="size"/> canvas units, painted at half size.</summary>
     public Picture Rounded(Vector2 size, float radius)
     {
         var key = ((int)(size.X / 2f), (int)(size.Y / 2f), (int)(radius / 2f));
-        if (!rounded.TryGetValue(key, out var picture))
-            rounded[key] = picture = Picture.RoundedRectangle(Math.Max(key.Item1, 2), Math.Max(key.Item2, 2), Math.Max(key.Item3, 1));
-        return picture;
+        return rounded.GetOrAdd(key, static k => Picture.RoundedRectangle(Math.Max(k.Item1, 2), Math.Max(k.Item2, 2), Math.Max(k.Item3, 1)));
     }
 
     /// <summary>The corners outside a rounded rectangle, to round off a square picture laid under them.</summary>
     public Picture RoundedCorners(Vector2 size, float radius)
     {
         var key = ((int)(size.X / 2f), (int)(size.Y / 2f), (int)(radius / 2f));
-        if (!corners.TryGetValue(key, out var picture))
-            corners[key] = picture = Picture.RoundedCorners(Math.Max(key.Item1, 2), Math.Max(key.Item2, 2), Math.Max(key.Item3, 1));
-        return picture;
+        return corners.GetOrAdd(key, static k => Picture.RoundedCorners(Math.Max(k.Item1, 2), Math.Max(k.Item2, 2), Math.Max(k.Item3, 1)));
     }
 
-    public Picture Disc(int size)
-    {
-        if (!discs.TryGetValue(size, out var picture)) discs[size] = picture = Picture.Disc(size);
-        return picture;
-    }
+    public Picture Disc(int size) => discs.GetOrAdd(size, Picture.Disc);
 
     /// <summary>A white arrowhead pointing up, for the map's truck and the target pointer.</summary>
-    public Picture Arrow() => arrow ??= Picture.Paint(64, 64, uv =>
+    public Picture Arrow() => arrow.Value;
+
+    private static Picture ArrowPicture() => Picture.Paint(64, 64, uv =>
     {
         // Inside when below both slanted edges from the tip and above the notched base.
         var x = MathF.Abs(uv.X - 0.5f) * 2f;
