@@ -49,6 +49,25 @@ public class MoreGamesTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_opening_before_the_pictures_are_in_shows_the_panel_only_once_they_are(bool closedMeanwhile, bool shownAfter)
+    {
+        using var ads = new AdsFixture();
+        var panel = LCMoreGames.instance!;
+        // The addresses are read and the pictures are on their way.
+        ads.Manager.MgImgList = [null, null, null];
+
+        ads.Manager.ShowLCMoreGames();
+        Assert.False(panel.IsShowing);
+        if (closedMeanwhile) ads.Manager.HideLCMoreGames();
+        PromoPictures.GiveMoreGames(ads.Manager, 3);
+
+        Assert.Equal(shownAfter, panel.IsShowing);
+        if (shownAfter) Assert.NotNull(panel.MGList.Single(e => e.ActiveSelf).Get<UiImage>()!.Picture);
+    }
+
+    [Theory]
     [InlineData(-1, 0)]
     [InlineData(1, 2)]
     [InlineData(2, 0)]
@@ -64,7 +83,7 @@ public class MoreGamesTests
     }
 
     [Fact]
-    public void Without_pictures_the_panel_does_not_open_and_before_the_list_is_built_it_shows_the_first_slot()
+    public void Without_pictures_the_panel_does_not_open_and_before_the_list_is_built_it_waits_then_goes_on_with_the_round()
     {
         using var ads = new AdsFixture(beforeStart: p => p.SetInt(LCMoreGames.LastShownKey, 1));
         var panel = LCMoreGames.instance!;
@@ -73,6 +92,8 @@ public class MoreGamesTests
 
         ads.Manager.MgImgList = [null, null];
         ads.Manager.ShowLCMoreGames();
+        Assert.False(panel.IsShowing);
+        PromoPictures.GiveMoreGames(ads.Manager, 2);
         Assert.True(panel.IsShowing);
         Assert.Equal(0, ShownSlot(panel));
     }

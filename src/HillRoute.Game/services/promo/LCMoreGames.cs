@@ -18,6 +18,7 @@ public sealed class LCMoreGames : Component
     public List<SceneObject> MGList = new();
     public bool IsCreatedMGList;
     public int MgListCount;
+    private bool openWhenBuilt;
 
     public bool IsShowing => Panel is { ActiveSelf: true };
 
@@ -42,6 +43,9 @@ public sealed class LCMoreGames : Component
         for (var i = 0; i < pictures.Count && i < MGList.Count; i++)
             if (MGList[i].Get<UiImage>() is { } image) image.Picture = pictures[i];
         World.Log.Info($"More games: {count} games ready.");
+        if (!openWhenBuilt) return;
+        openWhenBuilt = false;
+        Open();
     }
 
     public void Open()
@@ -49,6 +53,13 @@ public sealed class LCMoreGames : Component
         if (Pictures.Count == 0)
         {
             World.Log.Info("More games: no games to show.");
+            return;
+        }
+        // An entry shown before its picture is placed is an empty white card: the panel waits for the list instead.
+        if (!IsCreatedMGList)
+        {
+            openWhenBuilt = true;
+            World.Log.Info("More games: the pictures are still on their way; the panel shows once they are in.");
             return;
         }
         Visibility.Show(Panel, true);
@@ -79,7 +90,11 @@ public sealed class LCMoreGames : Component
         World.App.OpenLink(links[index]);
     }
 
-    public void Close() => Visibility.Show(Panel, false);
+    public void Close()
+    {
+        openWhenBuilt = false;
+        Visibility.Show(Panel, false);
+    }
 
     private static IReadOnlyList<Picture?> Pictures =>
         LiveInstance.Is(AdManager.instance) ? AdManager.instance!.MgImgList : Array.Empty<Picture?>();
