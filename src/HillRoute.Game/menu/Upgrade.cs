@@ -169,11 +169,15 @@ public sealed class Upgrade : Component, ICoinLabel
 
     // ---- buying, selecting, sharing ----
 
+    public static string NotEnoughCoins(int missing) => $"Not enough coins: {missing.ToString(CultureInfo.InvariantCulture)} more needed";
+
     public void BuyClick(int _index)
     {
         if (totalCoins < vehicleCost)
         {
             World.Log.Info($"Not enough coins for truck {_index}: {totalCoins} of {vehicleCost}.");
+            // Nothing changes, but a buy button that seems to do nothing leaves the player guessing.
+            World.Ui.ShowToast(NotEnoughCoins(vehicleCost - totalCoins));
             return;
         }
         if (_index < 0 || _index >= myCars.Count)

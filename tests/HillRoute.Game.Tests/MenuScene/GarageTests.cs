@@ -169,6 +169,22 @@ public sealed class GarageTests
     }
 
     [Theory]
+    [InlineData(0, "1500")]
+    [InlineData(1499, "1")]
+    public void A_buy_without_enough_coins_says_how_many_are_missing_and_changes_nothing(int coins, string missing)
+    {
+        using var menu = AtGarage(coins);
+        Browse(menu, "NextCar", 1);
+
+        menu.Tap("CarBuy");
+        menu.Host.Advance(0.5);
+
+        Assert.Equal($"Not enough coins: {missing} more needed", menu.World.Ui.CurrentToast);
+        Assert.Equal(coins, menu.World.Prefs.GetInt(GameEnum.totalCoins));
+        Assert.True(Shown(Garage.buyBtn));
+    }
+
+    [Theory]
     [InlineData("10", 3, "1001")]
     [InlineData("", 0, "1")]
     [InlineData("1000000000", 9, "1000000001")]
