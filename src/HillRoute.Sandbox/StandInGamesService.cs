@@ -98,7 +98,11 @@ public sealed class StandInGamesService : EngineSystem, IGamesClient
         }
         if (!IsUnlocked(achievementId))
         {
-            store.Execute("INSERT INTO achievements (id, unlocked_at) VALUES ($id, $at)", ("$id", achievementId), ("$at", clock.Now.ToUnixTimeSeconds()));
+            if (store.Execute("INSERT INTO achievements (id, unlocked_at) VALUES ($id, $at)", ("$id", achievementId), ("$at", clock.Now.ToUnixTimeSeconds())) == null)
+            {
+                Deliver(() => result(false));
+                return;
+            }
             ShowToast($"Achievement unlocked: {Title(achievementId)}");
         }
         Deliver(() => result(true));
@@ -111,10 +115,10 @@ public sealed class StandInGamesService : EngineSystem, IGamesClient
             Deliver(() => result(false));
             return;
         }
-        store.Execute("INSERT INTO scores (leaderboard, player, best) VALUES ($board, $player, $score) " +
+        var kept = store.Execute("INSERT INTO scores (leaderboard, player, best) VALUES ($board, $player, $score) " +
                       "ON CONFLICT(leaderboard, player) DO UPDATE SET best = max(best, excluded.best)",
-            ("$board", leaderboardId), ("$player", PlayerName), ("$score", score));
-        Deliver(() => result(true));
+            ("$board", leaderboardId), ("$player", PlayerName), ("$score", score)) != null;
+        Deliver(() => result(kept));
     }
 
     public bool IsUnlocked(string achievementId)

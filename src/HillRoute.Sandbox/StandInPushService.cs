@@ -63,9 +63,14 @@ public sealed class StandInPushService : EngineSystem, IPushClient
             return;
         }
         var id = Guid.NewGuid().ToString("N");
-        store.Execute("INSERT INTO notifications (id, text, data, send_after, state) VALUES ($id, $text, $data, $due, 'scheduled')",
+        var kept = store.Execute("INSERT INTO notifications (id, text, data, send_after, state) VALUES ($id, $text, $data, $due, 'scheduled')",
             ("$id", id), ("$text", accepted.Text), ("$data", accepted.Data == null ? null : JsonSerializer.Serialize(accepted.Data, NotificationDataJson.Default.IReadOnlyDictionaryStringString)),
             ("$due", accepted.SendAfter.ToUnixTimeSeconds()));
+        if (kept == null)
+        {
+            deliveries.Add(() => failure(new Dictionary<string, string> { ["errors"] = "the service could not keep the notification" }));
+            return;
+        }
         World.Log.Info($"Test push service: notification {id} scheduled for {NotificationPayload.FormatSendAfter(accepted.SendAfter)} UTC.");
         deliveries.Add(() => success(new Dictionary<string, string> { ["id"] = id, ["recipients"] = "1" }));
     }
@@ -143,7 +148,8 @@ public sealed class StandInPushService : EngineSystem, IPushClient
     {
         var now = clock.Now.ToUnixTimeSeconds();
         var ids = Read("WHERE state = 'scheduled' AND send_after <= $now", ("$now", now)).Select(n => n.Notification.Id).ToList();
-        store.Execute("UPDATE notifications SET state = 'tray' WHERE state = 'scheduled' AND send_after <= $now", ("$now", now));
+        // Not moved, not arrived: they are found again once the file takes the change.
+        if (ids.Count > 0 && store.Execute("UPDATE notifications SET state = 'tray' WHERE state = 'scheduled' AND send_after <= $now", ("$now", now)) == null) ids.Clear();
         return ids;
     }
 
@@ -165,14 +171,11 @@ public sealed class StandInPushService : EngineSystem, IPushClient
     private List<(PushNotification Notification, DateTimeOffset Due)> Read(string where, params (string, object?)[] parameters)
     {
         using var command = store.Command($"SELECT id, text, data, send_after FROM notifications {where}", parameters);
-        using var reader = command.ExecuteReader();
-        var found = new List<(PushNotification, DateTimeOffset)>();
-        while (reader.Read())
+        return store.Query(command, reader =>
         {
             var data = reader.IsDBNull(2) ? null : ReadData(reader.GetString(2));
-            found.Add((new PushNotification(reader.GetString(0), reader.GetString(1), "Tray", data), DateTimeOffset.FromUnixTimeSeconds(reader.GetInt64(3))));
-        }
-        return found;
+            return (new PushNotification(reader.GetString(0), reader.GetString(1), "Tray", data), DateTimeOffset.FromUnixTimeSeconds(reader.GetInt64(3)));
+        });
     }
 
     private IReadOnlyDictionary<string, string>? ReadData(string json)
@@ -191,12 +194,11 @@ public sealed class StandInPushService : EngineSystem, IPushClient
     /// </summary>
     private void SetAsideUnreadable(Log log)
     {
-        using var command = store.Command(
+        var count = store.Execute(
             "UPDATE notifications SET state = 'unreadable' WHERE state IN ('scheduled', 'tray') AND NOT (" +
             "typeof(id) = 'text' AND typeof(text) = 'text' AND " +
             "typeof(send_after) = 'integer' AND send_after BETWEEN $first AND $last)",
             ("$first", DateTimeOffset.MinValue.ToUnixTimeSeconds()), ("$last", DateTimeOffset.MaxValue.ToUnixTimeSeconds()));
-        var count = command.ExecuteNonQuery();
         if (count > 0) log.Warning($"Test push service: {count} kept notification(s) cannot be read (no id, text or due moment); they will not be shown.");
     }
 

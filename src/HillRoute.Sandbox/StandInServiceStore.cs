@@ -14,15 +14,19 @@ public sealed class StandInServiceStore : IDisposable
     /// <summary>How long opening waits for another program's lock before the run goes on in memory.</summary>
     private const int BusySeconds = 2;
 
+    private readonly string name;
+    private readonly Log log;
+    private bool failing;
+
     public SqliteConnection Connection { get; }
 
-    private StandInServiceStore(SqliteConnection connection) => Connection = connection;
+    private StandInServiceStore(SqliteConnection connection, string name, Log log) => (Connection, this.name, this.log) = (connection, name, log);
 
     public static StandInServiceStore Open(string? path, string schema, Log log)
     {
-        if (path == null) return InMemory(schema);
+        if (path == null) return InMemory(schema, log);
         path = Path.GetFullPath(path);
-        try { return new StandInServiceStore(Checked(path, schema)); }
+        try { return new StandInServiceStore(Checked(path, schema), path, log); }
         catch (SqliteException e) when (SqliteFileFaults.IsOutOfReach(e)) { return OutOfReach(path, e.Message, schema, log); }
         catch (SqliteException e)
         {
@@ -34,7 +38,7 @@ public sealed class StandInServiceStore : IDisposable
                 foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
                     if (File.Exists(path + suffix)) File.Delete(path + suffix);
                 log.Warning($"Stand-in service file {path} cannot be used ({e.Message}); moved aside as {aside}, starting a fresh one.");
-                return new StandInServiceStore(Checked(path, schema));
+                return new StandInServiceStore(Checked(path, schema), path, log);
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -46,10 +50,10 @@ public sealed class StandInServiceStore : IDisposable
     private static StandInServiceStore OutOfReach(string path, string why, string schema, Log log)
     {
         log.Warning($"Stand-in service file {path} cannot be used ({why}); the test service keeps its state in memory until the game quits.");
-        return InMemory(schema);
+        return InMemory(schema, log);
     }
 
-    private static StandInServiceStore InMemory(string schema) => new(Prepared(new SqliteConnection("Data Source=:memory:"), schema));
+    private static StandInServiceStore InMemory(string schema, Log log) => new(Prepared(new SqliteConnection("Data Source=:memory:"), schema), "memory", log);
 
     private static SqliteConnection Checked(string path, string schema)
     {
@@ -92,10 +96,43 @@ public sealed class StandInServiceStore : IDisposable
         return command;
     }
 
-    public void Execute(string sql, params (string Name, object? Value)[] parameters)
+    /// <summary>
+    /// Runs a change and gives the rows it changed, or null when the file cannot take it now (no room on the disk,
+    /// held by another program): logged once for a spell of such failures, and the service goes on without it.
+    /// </summary>
+    public int? Execute(string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(sql, parameters);
-        command.ExecuteNonQuery();
+        try
+        {
+            var changed = command.ExecuteNonQuery();
+            failing = false;
+            return changed;
+        }
+        catch (SqliteException e) when (SqliteFileFaults.IsOutOfReach(e))
+        {
+            if (!failing) log.Warning($"Stand-in service file {name} cannot take a change now ({e.Message}); the service goes on without it.");
+            failing = true;
+            return null;
+        }
+    }
+
+    /// <summary>Rows read by <paramref name="read"/>, or nothing while the file is held by another program.</summary>
+    public List<T> Query<T>(SqliteCommand command, Func<SqliteDataReader, T> read)
+    {
+        var rows = new List<T>();
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) rows.Add(read(reader));
+        }
+        catch (SqliteException e) when (SqliteFileFaults.IsOutOfReach(e))
+        {
+            if (!failing) log.Warning($"Stand-in service file {name} cannot be read now ({e.Message}); the service goes on without it.");
+            failing = true;
+            rows.Clear();
+        }
+        return rows;
     }
 
     public void Dispose() => Connection.Dispose();

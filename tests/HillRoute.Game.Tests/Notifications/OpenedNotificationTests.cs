@@ -146,6 +146,26 @@ public class OpenedNotificationTests
         Assert.True(game.Log.Contains("cannot be read"));
     }
 
+    [Fact]
+    public void A_notification_due_while_its_file_is_held_by_another_program_shows_once_the_file_is_free()
+    {
+        using var game = new ServicesFixture();
+        game.Clock.Forward(48.1);
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(game.Folder, StandInPushService.FileName)};Pooling=false"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+            game.Host.Advance(1.5);
+            Assert.Null(game.Push.Showing);
+        }
+        game.Host.Advance(1.5);
+
+        Assert.Equal("Just now", game.Push.Showing!.Heading);
+        Assert.True(game.Log.Contains("cannot be read now"));
+    }
+
     [Theory]
     [InlineData(0, 500)]
     [InlineData(500, 500)]

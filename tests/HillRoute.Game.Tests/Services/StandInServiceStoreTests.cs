@@ -57,6 +57,25 @@ public sealed class StandInServiceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_the_file_cannot_take_now_is_refused_without_stopping_the_game_and_told_once()
+    {
+        using var store = Open();
+        using (var other = Connect())
+        {
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+
+            Assert.Null(store.Execute("INSERT INTO notes (id) VALUES ('first')"));
+            Assert.Null(store.Execute("INSERT INTO notes (id) VALUES ('second')"));
+        }
+        Assert.Equal(1, store.Execute("INSERT INTO notes (id) VALUES ('third')"));
+
+        Assert.Equal(1, Notes(store.Connection));
+        Assert.Single(logSink.Lines, l => l.Line.Contains("cannot take a change now", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_damaged_file_is_moved_aside_and_a_fresh_one_started()
     {
         File.WriteAllText(FilePath, "this is not a database, only text where the first page of one should be");
