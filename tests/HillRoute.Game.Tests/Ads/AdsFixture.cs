@@ -10,10 +10,10 @@ namespace HillRoute.Game.Tests.Ads;
 public sealed class AdsFixture : IDisposable
 {
     public AdsFixture(StandInAdBehaviour? standIns = null, Action<Prefs>? beforeStart = null, int seed = 7, INativeBridge? webView = null,
-        IPreferenceStore? store = null, bool windowAskedFor = false)
+        IPreferenceStore? store = null, bool windowAskedFor = false, ILinkOpener? links = null)
     {
         Level.LevelFixture.ResetStatics();
-        Host = PlayWorld.Create(store: store);
+        Host = PlayWorld.Create(store: store, links: links);
         World.Log.AddSink(Log);
         beforeStart?.Invoke(World.Prefs);
         AdNetworks networks;

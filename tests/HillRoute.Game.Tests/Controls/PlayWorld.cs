@@ -7,10 +7,10 @@ public static class PlayWorld
 {
     /// <summary>A fresh world; <paramref name="audioDevice"/> plays its sounds through the audio device instead of silently.</summary>
     /// <param name="store">The preference store, to play a restart on what an earlier run saved; a fresh one when null.</param>
-    public static HeadlessHost Create(bool audioDevice = false, IPreferenceStore? store = null)
+    public static HeadlessHost Create(bool audioDevice = false, IPreferenceStore? store = null, ILinkOpener? links = null)
     {
         var prefs = store != null ? new Prefs(store) : null;
-        var world = PlatformSystems.AddTo(new World(prefs) { RethrowHookFailures = true, UsesAudioDevice = audioDevice });
+        var world = PlatformSystems.AddTo(new World(prefs) { RethrowHookFailures = true, UsesAudioDevice = audioDevice }, links);
         GameContext.World = world;
         return new HeadlessHost(world);
     }

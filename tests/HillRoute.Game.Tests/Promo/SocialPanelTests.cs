@@ -91,9 +91,4 @@ public class SocialPanelTests
         Assert.False(CoinsAddedPopUp.instance?.IsOpen ?? false);
         Assert.False(game.World.Prefs.HasKey("FacebookUsed"));
     }
-
-    private sealed class NoBrowser : ILinkOpener
-    {
-        public bool Open(Uri link) => false;
-    }
 }

@@ -98,6 +98,23 @@ public class RatingTests
         Assert.Equal(2, StorePagesOpened(ads));
     }
 
+    [Fact]
+    public void Rating_when_the_store_page_cannot_open_says_so_pays_nothing_and_leaves_the_game_unrated()
+    {
+        using var ads = new AdsFixture(beforeStart: LaterStart, links: new NoBrowser());
+        ads.Manager.RateCoins = 50;
+        ads.Manager.ShowRatePopUp();
+        Prompt.StarClick(5);
+
+        Prompt.RateClick();
+        Assert.Equal(App.NoBrowserToast, ads.World.Ui.CurrentToast);
+        ads.Host.Advance(2.5);
+
+        Assert.False(Prompt.IsOpen);
+        Assert.Equal(0, ads.Coins());
+        Assert.False(RatePage.IsRated(ads.World.Prefs));
+    }
+
     [Theory]
     [InlineData("Rate the hill roads!", "Rate the hill roads!")]
     [InlineData("", "Enjoying the hill roads? Tell us with a few stars.")]

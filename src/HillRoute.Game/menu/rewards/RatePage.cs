@@ -67,14 +67,21 @@ public sealed class RatePage : RewardPage<RatePage>
 
     public void RateClick()
     {
+        var manager = AdManager.instance;
+        // The rating is given on the store page: one that cannot open (no browser) rated nothing, so nothing is paid
+        // and the prompt may come again.
+        if (LiveInstance.Is(manager) && !World.App.OpenLink(manager!.Links.StoreDetailsFor(GameIdentity.PackageId)))
+        {
+            World.Log.Warning("The store page could not be opened: not rated.");
+            Close();
+            return;
+        }
         var firstRating = !IsRated(World.Prefs);
         World.Prefs.SetString(IsRatedKey, "true");
-        var manager = AdManager.instance;
         if (LiveInstance.Is(manager))
         {
-            World.App.OpenLink(manager!.Links.StoreDetailsFor(GameIdentity.PackageId));
             if (!firstRating) World.Log.Info("Rated before: the rating reward was paid then.");
-            else if (manager.RateCoins > 0) manager.AddCoinsWithDelay(RewardDelay, manager.RateCoins, AdManager.RewardDescType.Rating);
+            else if (manager!.RateCoins > 0) manager.AddCoinsWithDelay(RewardDelay, manager.RateCoins, AdManager.RewardDescType.Rating);
         }
         RateSuccessCallBack?.Invoke();
         Close();
