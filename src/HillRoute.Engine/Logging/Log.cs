@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HillRoute.Engine;
 
 /// <summary>
@@ -15,14 +17,31 @@ public sealed class Log
         return this;
     }
 
+    /// <summary>Lines logged at or above <see cref="MinimumLevel"/> so far, written anywhere or not.</summary>
+    public long LineCount { get; private set; }
+
+    public bool HasSinks => sinks.Count > 0;
+
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    public void Debug([InterpolatedStringHandlerArgument("")] ref LogLine line) => Write(LogLevel.Debug, ref line);
+    public void Info([InterpolatedStringHandlerArgument("")] ref LogLine line) => Write(LogLevel.Info, ref line);
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogLine line) => Write(LogLevel.Warning, ref line);
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogLine line) => Write(LogLevel.Error, ref line);
+
+    private void Write(LogLevel level, ref LogLine line)
+    {
+        if (line.Wanted) Write(level, line.ToStringAndClear());
+        else if (level >= MinimumLevel) LineCount++;
+    }
+
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        LineCount++;
         foreach (var sink in sinks)
         {
             try { sink.Write(level, message); }

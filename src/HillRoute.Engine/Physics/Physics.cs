@@ -235,6 +235,8 @@ public sealed class Physics : EngineSystem
     public int BodyCount => bodies.Count;
     public int StaticColliderCount => staticColliders.Count;
     public int TriggerOverlapCount => triggers.OverlapCount;
+    /// <summary>Shape pairs the solver has in touch now.</summary>
+    public int ShapePairsInTouch => liveArbiters.Count;
     internal float StepSeconds => stepSeconds;
     /// <summary>The broad phase's candidate pair set: its slots and the pairs in it.</summary>
     internal (int Slots, int Pairs) PairSet => pairSet.Info;

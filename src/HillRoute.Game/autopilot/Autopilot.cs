@@ -31,7 +31,7 @@ public sealed class Autopilot : Component
     private readonly bool[] used = new bool[64];
     private readonly bool[] seenActive = new bool[64];
     private readonly List<SceneObject> savePointsPassed = new();
-    private readonly List<float> arrivals = new();
+    private readonly List<float> arrivals = new(64);
     private float at;
     private float bestAt;
     private float lastProgress;
