@@ -1,5 +1,6 @@
 using System.Numerics;
 using HillRoute.Engine;
+using HillRoute.Vehicles;
 
 namespace HillRoute.Game;
 
@@ -13,9 +14,15 @@ public sealed class LaneDriver : Component
     private const float Acceleration = 3f;
     private const float Braking = 6f;
     private const float StopGap = 4f;
-    private const float TruckGap = 9f;
+    /// <summary>
+    /// Room a car leaves between its front and the truck's nearer end when it waits for the truck in its lane. A
+    /// truck over the middle line has to swing back into its own lane past a waiting oncoming car; closer than
+    /// this, its corner meets the car, which ends the level.
+    /// </summary>
+    private const float TruckClearance = 7f;
     private const float LookAhead = 30f;
     private Transform? truck;
+    private float truckHalfLength;
 
     public required RoadPath Path { get; init; }
     public required TrafficLane Lane { get; init; }
@@ -58,7 +65,11 @@ public sealed class LaneDriver : Component
             var ahead = (at - Distance) * Direction;
             if (ahead > 0.5f) room = MathF.Min(room, ahead - StopGap);
         }
-        truck ??= World.FindWithTag(TruckFactory.PlayerTag)?.Transform;
+        if (truck == null && World.FindWithTag(TruckFactory.PlayerTag) is { } found)
+        {
+            truck = found.Transform;
+            truckHalfLength = (found.Get<VehicleController>()?.Setup.BodySize.Z ?? 0f) / 2f;
+        }
         if (truck != null)
         {
             var position = truck.Position;
@@ -66,7 +77,7 @@ public sealed class LaneDriver : Component
             var flat = position - frame.Position;
             var ahead = Vector3.Dot(flat, Vector3.Normalize(new Vector3(frame.Tangent.X, 0, frame.Tangent.Z))) * Direction;
             var across = Vector3.Dot(flat, frame.FlatRight) - Lane.Offset;
-            if (ahead > 0 && ahead < LookAhead && MathF.Abs(across) < 2.6f && MathF.Abs(flat.Y) < 5f) room = MathF.Min(room, ahead - TruckGap);
+            if (ahead > 0 && ahead < LookAhead && MathF.Abs(across) < 2.6f && MathF.Abs(flat.Y) < 5f) room = MathF.Min(room, ahead - truckHalfLength - TrafficBuilder.CarSize.Z / 2f - TruckClearance);
         }
         return room;
     }
