@@ -92,7 +92,24 @@ public sealed class Physics : EngineSystem
         made.BroadPhaseFilter = triggers;
         made.PreSubStep += RunSubsteps;
         made.PostSubStep += _ => RescueUnsoundBodies();
+        FillArbiterPool(made);
         return (made, new PairSetTrim(made.DynamicTree), new PairRefind(made.DynamicTree));
+    }
+
+    /// <summary>
+    /// The solver keeps a pool of the arbiters of pairs that stopped touching; a fresh world's pool is empty and grows
+    /// inside its steps, a few bytes at a time, in the first bumps of a level. Arbiters made and taken away at once fill
+    /// it beforehand.
+    /// </summary>
+    private static void FillArbiterPool(JWorld made)
+    {
+        var arbiters = new Arbiter[ContactRoom];
+        for (var i = 0; i < arbiters.Length; i++)
+        {
+            var id = ulong.MaxValue - 2 * (ulong)i;
+            made.GetOrCreateArbiter(id, id - 1, made.NullBody, made.NullBody, out arbiters[i]);
+        }
+        foreach (var arbiter in arbiters) made.Remove(arbiter);
     }
 
     protected internal override void SceneUnloading() => sceneUnloading = true;
