@@ -4,7 +4,8 @@ using RL = Raylib_cs;
 namespace HillRoute.Engine;
 
 /// <summary>
-/// GPU copies of meshes, made the first time a mesh is drawn and kept until the window closes. The GPU side
+/// GPU copies of meshes, made the first time a mesh is drawn and kept until the scene that drew them leaves or the
+/// window closes. The GPU side
 /// indexes with 16 bits, so a mesh with more vertices is split into pieces of whole triangles.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
@@ -21,6 +22,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
     }
 
     public int Count => uploaded.Count;
+
+    /// <summary>Frees the GPU copies of the meshes <paramref name="keep"/> turns down; the number freed.</summary>
+    public int ReleaseAllBut(Func<MeshData, bool> keep)
+    {
+        var gone = uploaded.Keys.Where(m => !keep(m)).ToList();
+        foreach (var mesh in gone)
+        {
+            foreach (var piece in uploaded[mesh]) RL.Raylib.UnloadMesh(piece);
+            uploaded.Remove(mesh);
+        }
+        return gone.Count;
+    }
 
     private static RL.Mesh Upload(MeshData data)
     {

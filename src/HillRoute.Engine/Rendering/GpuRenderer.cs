@@ -167,6 +167,21 @@ internal sealed class GpuRenderer : IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// After a scene change: frees what only the scene that left drew with, and forgets its batches, which
+    /// would otherwise keep its meshes and materials alive. Main thread, where the GL context is.
+    /// </summary>
+    public (int Meshes, int Textures) ReleaseAllBut(SceneReferences kept)
+    {
+        var meshesFreed = meshes.ReleaseAllBut(m => kept.Meshes.Contains(m) || ReferenceEquals(m, sky.BoxMesh));
+        var texturesFreed = textures.ReleaseAllBut(kept);
+        foreach (var key in batches.Keys.Where(k => !kept.Meshes.Contains(k.Item1)).ToList()) batches.Remove(key);
+        return (meshesFreed, texturesFreed);
+    }
+
+    /// <summary>GPU copies alive: meshes, textures, render targets.</summary>
+    public (int Meshes, int Textures, int Targets) Resident => (meshes.Count, textures.TextureCount, textures.TargetCount);
+
     public void Dispose()
     {
         sky.Dispose();

@@ -2,7 +2,8 @@ using RL = Raylib_cs;
 
 namespace HillRoute.Engine;
 
-/// <summary>GPU copies of textures and the GPU side of render targets, made on first use, freed with the window.</summary>
+/// <summary>GPU copies of textures and the GPU side of render targets, made on first use, freed when
+/// the scene that used them leaves or with the window.</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<Texture, RL.Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
@@ -41,15 +42,40 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 
+    public int TextureCount => uploaded.Count;
+    public int TargetCount => targets.Count;
+
+    /// <summary>Frees the GPU copies of textures and targets the live scene no longer uses; the number freed.</summary>
+    public int ReleaseAllBut(SceneReferences kept)
+    {
+        var gone = uploaded.Keys.Where(t => !kept.Textures.Contains(t)).ToList();
+        foreach (var texture in gone)
+        {
+            RL.Raylib.UnloadTexture(uploaded[texture]);
+            uploaded.Remove(texture);
+        }
+        var freed = gone.Count;
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            if (kept.Targets.Contains(targets[i])) continue;
+            Release(targets[i]);
+            targets.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
+    private static void Release(RenderTarget target)
+    {
+        if (target.Gpu is { } gpu) RL.Raylib.UnloadRenderTexture(gpu);
+        target.Gpu = null;
+    }
+
     public void Dispose()
     {
         foreach (var texture in uploaded.Values) RL.Raylib.UnloadTexture(texture);
         uploaded.Clear();
-        foreach (var target in targets)
-        {
-            if (target.Gpu is { } gpu) RL.Raylib.UnloadRenderTexture(gpu);
-            target.Gpu = null;
-        }
+        foreach (var target in targets) Release(target);
         targets.Clear();
     }
 }

@@ -145,6 +145,21 @@ public sealed class RenderSystem : EngineSystem
         gpu.DrawFrame();
     }
 
+    /// <summary>GPU copies alive (meshes, textures, render targets); all nought before a window has drawn.</summary>
+    internal (int Meshes, int Textures, int Targets) GpuResident => gpu?.Resident ?? default;
+
+    /// <summary>
+    /// Runs after the objects of the scene that left were destroyed and the new scene was built, so whatever the
+    /// new scene shares with the old one is referenced again and stays on the GPU.
+    /// </summary>
+    protected internal override void SceneBuilt()
+    {
+        if (gpu == null) return;
+        var (meshes, textures) = gpu.ReleaseAllBut(SceneReferences.Of(World));
+        var (m, t, r) = gpu.Resident;
+        World.Log.Info($"Scene change freed {meshes} meshes and {textures} textures on the GPU; {m} meshes, {t} textures and {r} render targets stay.");
+    }
+
     protected internal override void Shutdown()
     {
         gpu?.Dispose();

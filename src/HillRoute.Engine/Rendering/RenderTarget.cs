@@ -2,7 +2,8 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// A picture a camera draws into instead of the screen (the minimap's top-down view). The UI shows it as an
-/// image; the GPU side is made by the renderer on first use and lives until the window closes.
+/// image; the GPU side is made by the renderer on first use and lives until the scene that drew
+/// into it leaves or the window closes.
 /// </summary>
 public sealed class RenderTarget
 {

@@ -14,13 +14,17 @@ internal sealed class SkyPainter : IDisposable
     private readonly RL.Mesh box;
     private readonly int zenith, horizon, ground, sunDirection, sunColor, cloudColor, parameters, flash;
 
+    /// <summary>The box's mesh, which belongs to the painter rather than to any scene.</summary>
+    public MeshData BoxMesh { get; }
+
     public SkyPainter(GpuMeshes meshes)
     {
         shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!RL.Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The sky shader did not compile; see the log.");
         material = RL.Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        box = meshes.Get(Shapes.Box(Vector3.One * 2f))[0];
+        BoxMesh = Shapes.Box(Vector3.One * 2f);
+        box = meshes.Get(BoxMesh)[0];
         zenith = RL.Raylib.GetShaderLocation(shader, "zenithColor");
         horizon = RL.Raylib.GetShaderLocation(shader, "horizonColor");
         ground = RL.Raylib.GetShaderLocation(shader, "groundColor");

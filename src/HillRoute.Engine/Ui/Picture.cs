@@ -5,7 +5,8 @@ namespace HillRoute.Engine;
 
 /// <summary>
 /// A picture for UI images, made by code from pixels or read from a PNG file. The pixels are sent to
-/// the GPU the first time a window draws it; headless runs only keep the pixels. A picture can also stand for a
+/// the GPU the first time a window draws it, and freed there when no scene shows it any more (pictures are
+/// shared by screens and scenes, so the window's UI keeps the list); headless runs only keep the pixels. A picture can also stand for a
 /// texture owned by someone else, such as a camera's render target.
 /// </summary>
 public sealed class Picture
@@ -142,6 +143,18 @@ public sealed class Picture
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         uploaded = true;
         return texture;
+    }
+
+    /// <summary>True while this picture's own pixels are on the GPU.</summary>
+    internal bool IsUploaded => uploaded;
+
+    /// <summary>Frees the GPU copy; the pixels stay, so a later draw uploads them again. Window host only.</summary>
+    internal void ReleaseTexture()
+    {
+        if (!uploaded) return;
+        Raylib.UnloadTexture(texture);
+        texture = default;
+        uploaded = false;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -12,6 +12,8 @@ public sealed class UiRenderer : EngineSystem
 {
     private const float RadialStepDegrees = 5f;
     private UiFonts? fonts;
+    /// <summary>Pictures this window has put on the GPU: they have no single owner, so they are let go from here.</summary>
+    private readonly List<Picture> uploadedPictures = new();
     private Texture2D white;
     private float screenHeight;
 
@@ -30,8 +32,27 @@ public sealed class UiRenderer : EngineSystem
         Rlgl.EnableBackfaceCulling();
     }
 
+    internal int UploadedPictures => uploadedPictures.Count;
+
+    /// <summary>After a scene change, frees the GPU copies of the pictures no live image shows.</summary>
+    protected internal override void SceneBuilt()
+    {
+        if (fonts == null) return;
+        var shown = SceneReferences.Of(World).Pictures;
+        var freed = uploadedPictures.RemoveAll(p =>
+        {
+            if (shown.Contains(p)) return false;
+            p.ReleaseTexture();
+            return true;
+        });
+        World.Log.Info($"Scene change freed {freed} pictures on the GPU; {uploadedPictures.Count} stay.");
+    }
+
     protected internal override void Shutdown()
     {
+        // The pictures outlive the window (shared caches): without this they would hold textures of a closed context.
+        foreach (var picture in uploadedPictures) picture.ReleaseTexture();
+        uploadedPictures.Clear();
         fonts?.Dispose();
         fonts = null;
         if (white.Id != 0) Raylib.UnloadTexture(white);
@@ -93,7 +114,7 @@ public sealed class UiRenderer : EngineSystem
         var up = Screen(c[1]) - bottomLeft;
         var right = Screen(c[3]) - bottomLeft;
         var picture = image.Picture;
-        var texture = picture?.GetTexture() ?? white;
+        var texture = picture == null ? white : PictureTexture(picture);
         var flip = picture?.FlipVertically ?? false;
         var mirror = picture?.FlipHorizontally ?? false;
         Rlgl.SetTexture(texture.Id);
@@ -114,6 +135,14 @@ public sealed class UiRenderer : EngineSystem
                 break;
         }
         Rlgl.SetTexture(0);
+    }
+
+    private Texture2D PictureTexture(Picture picture)
+    {
+        var fresh = !picture.IsUploaded;
+        var texture = picture.GetTexture();
+        if (fresh && picture.IsUploaded) uploadedPictures.Add(picture);
+        return texture;
     }
 
     /// <summary>
