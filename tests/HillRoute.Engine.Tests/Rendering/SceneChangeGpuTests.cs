@@ -67,4 +67,18 @@ public class SceneChangeGpuTests(ITestOutputHelper output)
             Assert.True(rows.Skip(1).Distinct().Count() == 1, $"{scene}: {string.Join(", ", rows)}");
         Assert.NotEqual(seen["Menu"][0], seen["Level"][0]);
     }
+
+    [WindowFact]
+    public void A_picture_that_outlives_its_window_holds_no_texture_of_the_closed_window()
+    {
+        var shared = Picture.FromPixels(2, 2, Solid(4, 200));
+        using (var world = PlatformSystems.AddTo(new World { HasWindow = true }))
+        using (var host = new WindowHost(world, new WindowOptions { Width = 160, Height = 120, FrameTimes = () => 1f / 60f }))
+        {
+            UiElements.Image(UiElements.Canvas(world, "Canvas"), "Shared", new Vector2(16, 16), Color4.White, picture: shared);
+            host.Step();
+            Assert.True(shared.IsUploaded);
+        }
+        Assert.False(shared.IsUploaded, "the next window would draw it with a texture id of a closed context");
+    }
 }
