@@ -1,3 +1,4 @@
+using System.Numerics;
 using HillRoute.Engine;
 
 namespace HillRoute.Game.Tests;
@@ -92,6 +93,56 @@ public class LevelWorldTests
         }
         Assert.All(level.Trains, t => Assert.True(t.Train.Get<MoveTrain>()!.moveTrain));
         Assert.All(level.TrafficCars, c => Assert.NotNull(c.Get<AICars>()));
+    }
+
+    /// <summary>
+    /// The crossing warns the driver: open and dark at the start, its lamps flashing in turn and its barriers
+    /// across the road from a while before the train reaches the road until the train is off it again, then open
+    /// for good.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(12, 1)]
+    public void A_level_crossing_closes_with_flashing_lamps_ahead_of_its_train_and_opens_once_it_has_passed(int number, int which)
+    {
+        using var world = NewWorld();
+        using var host = new HeadlessHost(world);
+        var level = Build(world, number);
+        var train = level.Trains[which];
+        var crossing = train.Train.Transform.Parent!.Object.Get<LevelCrossing>()!;
+        var definition = train.Definition;
+        float Down() => 1 - MathF.Abs(train.Barriers[0].Transform.LocalEulerAngles.Z) / 80f;
+        int Lit() => crossing.lamps.Sum(p => (p.First.ActiveSelf ? 1 : 0) + (p.Second.ActiveSelf ? 1 : 0));
+        var reachesRoad = (crossing.roadFrom - definition.StartAt) / definition.Speed;
+
+        host.Advance(1);
+        Assert.Equal((0f, 0), (Down(), Lit()));
+        host.Advance(reachesRoad - LevelCrossing.WarningSeconds - 2);
+        Assert.Equal((0f, 0), (Down(), Lit()));
+
+        host.Advance(2 + LevelCrossing.SwingSeconds + 0.2);
+        Assert.InRange(Down(), 0.99f, 1f);
+        foreach (var barrier in train.Barriers)
+        {
+            // Down, each arm reaches from its post at the road's edge well into the road.
+            var tip = barrier.Transform.TransformPoint(new Vector3(3.5f, 0, 0));
+            var (_, offset) = level.Path.ProjectNear(tip, definition.CrossingAt);
+            Assert.InRange(MathF.Abs(offset), 0f, level.Path.Road.EdgeOffset - 2.5f);
+        }
+        Assert.All(crossing.lamps, p => Assert.NotEqual(p.First.ActiveSelf, p.Second.ActiveSelf));
+        var first = crossing.lamps[0].First.ActiveSelf;
+        host.Advance(LevelCrossing.FlashSeconds);
+        Assert.NotEqual(first, crossing.lamps[0].First.ActiveSelf);
+        Assert.Equal(crossing.lamps.Count, Lit());
+
+        var reachesStop = (definition.StopAt - definition.StartAt) / definition.Speed;
+        Assert.True(host.RunUntil(() => train.Barriers[0].Get<AnimationController>()!.Enabled, reachesStop + 1), "the train never reached its stop trigger");
+        var (_, tail) = train.Track.Measure(train.Train.Transform.Position);
+        Assert.True(tail - definition.Length > -crossing.roadFrom, $"the crossing opened with the train's tail at {tail - definition.Length:0.0} m, on the road");
+        host.Advance(LevelCrossing.SwingSeconds + 0.2);
+        Assert.Equal((0f, 0), (Down(), Lit()));
+        host.Advance(30);
+        Assert.Equal((0f, 0), (Down(), Lit()));
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace HillRoute.Game;
 /// Railways: a straight track of ballast, sleepers and rails across the road, a level crossing with warning
 /// signs and barriers, the train standing at its start with the locomotive in front, and its stop trigger
 /// tagged "TrainCube" further down the track. The train is a kinematic body tagged "Ground" (hitting it is a
-/// crash) that runs from level start with its <see cref="MoveTrain"/>; at the stop trigger the crossing's
-/// barriers come down behind it.
+/// crash) that runs from level start with its <see cref="MoveTrain"/>; the crossing closes ahead of it (its
+/// <see cref="LevelCrossing"/>) and opens again when the train reaches the stop trigger, off the road.
 /// </summary>
 public static class RailwayBuilder
 {
@@ -17,6 +17,8 @@ public static class RailwayBuilder
     private const float SleeperSpacing = 0.9f;
     private static readonly Lazy<MeshData> locomotive = new(() => TrainCar(true));
     private static readonly Lazy<MeshData> wagon = new(() => TrainCar(false));
+    private static readonly Lazy<MeshData> crossingLamp = new(CrossingLamp);
+    private const float LampHeight = 2.25f;
 
     public static IReadOnlyList<TrainObjects> Add(World world, Transform root, LevelGeometry geometry, WorldMaterials materials)
     {
@@ -26,14 +28,23 @@ public static class RailwayBuilder
             var track = TrainTrack.Of(train, geometry.Path);
             var holder = world.CreateObject($"Railway {train.Id}", root);
             AddTrack(world, holder.Transform, track, materials);
-            var barriers = AddCrossing(world, holder.Transform, geometry.Path, train, materials);
+            var (barriers, lamps) = AddCrossing(world, holder.Transform, geometry.Path, train, materials);
             var body = AddTrain(world, holder.Transform, train, track, materials);
-            body.Add(new MoveTrain
+            var mover = body.Add(new MoveTrain
             {
                 moveTrain = true,
                 moveUnitsperSeccond = new Vector3(0, 0, -train.Speed),
                 space = MoveSpace.Self,
                 trainStoperAnim = barriers[0],
+            });
+            holder.Add(new LevelCrossing
+            {
+                train = mover,
+                track = track,
+                roadFrom = -geometry.Path.Road.EdgeOffset / MathF.Sin(train.Angle * MathF.PI / 180f),
+                barriers = barriers,
+                lamps = lamps,
+                opening = barriers[0].Get<AnimationController>(),
             });
             var stop = WorldObjects.Trigger(world, "Train Stop", holder.Transform, track.PointAt(train.StopAt) + WorldAxes.Up * 2f, Facing(track), new Vector3(6f, 4f, 2f));
             stop.Tag = StopTriggerTag;
@@ -72,10 +83,11 @@ public static class RailwayBuilder
         WorldObjects.Drawn(world, "Rails", holder, steel.ToMesh(), materials.Steel);
     }
 
-    /// <summary>Warning signs with a red and white cross each side of the road, and a barrier arm on each.</summary>
-    private static IReadOnlyList<SceneObject> AddCrossing(World world, Transform holder, RoadPath path, TrainDefinition train, WorldMaterials materials)
+    /// <summary>Warning signs with a red and white cross each side of the road, two red lamps under each cross (dark until the crossing closes) and a barrier arm on each.</summary>
+    private static (IReadOnlyList<SceneObject> Barriers, IReadOnlyList<(SceneObject, SceneObject)> Lamps) AddCrossing(World world, Transform holder, RoadPath path, TrainDefinition train, WorldMaterials materials)
     {
         var barriers = new List<SceneObject>();
+        var lamps = new List<(SceneObject, SceneObject)>();
         foreach (var side in (ReadOnlySpan<int>)[-1, 1])
         {
             // Each sign stands before the track as seen by traffic on its side of the road.
@@ -90,29 +102,36 @@ public static class RailwayBuilder
                 var across = new Vector3(MathF.Cos(lean) * 0.75f, MathF.Sin(lean) * 0.75f, 0);
                 sign.Box(new Vector3(0, 2.9f, -0.09f), across, Vector3.Normalize(new Vector3(-across.Y, across.X, 0)) * 0.1f, new Vector3(0, 0, 0.02f), red);
             }
+            // A dark plate behind the lamps, so that an unlit lamp still reads as a lamp.
+            sign.Box(new Vector3(0, LampHeight, -0.08f), new Vector3(0.55f, 0, 0), new Vector3(0, 0.22f, 0), new Vector3(0, 0, 0.02f), new Color4(0.08f, 0.08f, 0.09f));
             var post = WorldObjects.Point(world, "Crossing Sign", holder, foot, frame.Facing(side < 0 ? 0 : 180));
             WorldObjects.Drawn(world, "Sign", post.Transform, sign.ToMesh(), materials.Plain);
+            var pair = new SceneObject[2];
+            for (var i = 0; i < 2; i++)
+            {
+                pair[i] = WorldObjects.Drawn(world, "Crossing Lamp", post.Transform, crossingLamp.Value, materials.Lamp);
+                pair[i].Transform.LocalPosition = new Vector3((i == 0 ? -1 : 1) * 0.3f, LampHeight, -0.12f);
+                pair[i].SetActive(false);
+            }
+            lamps.Add((pair[0], pair[1]));
             var arm = new MeshWriter();
             for (var i = 0; i < 6; i++)
             {
-                var x = -side * (0.4f + i * 0.55f + 0.275f);
+                // Each post looks along its side's lane, so the road lies to its right on both sides.
+                var x = 0.4f + i * 0.55f + 0.275f;
                 arm.Box(new Vector3(x, 0, 0), new Vector3(0.275f, 0, 0), new Vector3(0, 0.07f, 0), new Vector3(0, 0, 0.05f), i % 2 == 0 ? red : Color4.White);
             }
             var barrier = world.CreateObject("Crossing Barrier", post.Transform);
             barrier.Transform.LocalPosition = new Vector3(0, 1.1f, 0.2f);
-            // Raised until the crossing closes: the arm points up, ready to swing down across the lane.
-            barrier.Transform.LocalEulerAngles = new Vector3(0, 0, side * -80f);
             barrier.Add(new MeshRenderer(arm.ToMesh(), materials.Plain));
             barriers.Add(barrier);
         }
-        var lowering = barriers[0].Add(new AnimationController { Enabled = false });
-        lowering.Pose = animation =>
-        {
-            var t = Math.Clamp(animation.StateTime / 3f, 0f, 1f);
-            for (var i = 0; i < barriers.Count; i++)
-                barriers[i].Transform.LocalEulerAngles = new Vector3(0, 0, (i == 0 ? 80f : -80f) * (1 - t));
-        };
-        return barriers;
+        // Raised until the crossing closes: the arms point up, ready to swing down across the lanes.
+        LevelCrossing.Lower(barriers, 0f);
+        // The stopper's animation: the train is off the road, so the barriers go up.
+        var opening = barriers[0].Add(new AnimationController { Enabled = false });
+        opening.Pose = animation => LevelCrossing.Lower(barriers, 1 - Math.Clamp(animation.StateTime / LevelCrossing.SwingSeconds, 0f, 1f));
+        return (barriers, lamps);
     }
 
     private const float WheelRadius = 0.45f;
@@ -150,6 +169,13 @@ public static class RailwayBuilder
             car.Add(new BoxCollider { Size = new Vector3(3f, 3.8f, TrainDefinition.CarLength - 1), Center = new Vector3(0, 2.2f, TrainDefinition.CarLength / 2) });
         }
         return body;
+    }
+
+    private static MeshData CrossingLamp()
+    {
+        var w = new MeshWriter();
+        w.Box(Vector3.Zero, new Vector3(0.16f, 0, 0), new Vector3(0, 0.16f, 0), new Vector3(0, 0, 0.03f), new Color4(1f, 0.12f, 0.08f));
+        return w.ToMesh();
     }
 
     /// <summary>One car, its front at the origin and its length towards +Z.</summary>
