@@ -23,6 +23,26 @@ public static class TruckModel
     public static Built Build(World world, SceneObject truck, TruckSetup setup, TruckLook look, IReadOnlyList<Transform> wheels)
     {
         var shape = new TruckDimensions(setup, look);
+        var meshes = TruckMeshes.For(setup, look);
+        var model = world.CreateObject("Model", truck.Transform);
+        model.Add(new MeshRenderer(meshes.Body, paint.Value));
+        var lights = world.CreateObject("Lamps", truck.Transform);
+        lights.Add(new MeshRenderer(meshes.Lamps, lamps.Value));
+        foreach (var wheel in wheels) Wheel(world, wheel, meshes);
+        var mirrors = new List<SceneObject> { Mirror(world, truck, shape, meshes, -1), Mirror(world, truck, shape, meshes, 1) };
+        var door = Door(world, truck, shape, look, meshes.Door);
+        var point = world.CreateObject("Door Point", truck.Transform);
+        point.Tag = TruckFactory.DoorPointTag;
+        point.Transform.LocalPosition = new Vector3(PassengerBodies.DoorSide(shape, look.Body) + 1.1f, 0f, shape.DoorCentreZ);
+        truck.Add(new TruckViewPoints { size = shape.Size, driverSeat = shape.DriverSeat, rightMirror = mirrors[1].Transform.LocalPosition + new Vector3(0.31f, 0.18f, 0f) });
+        return new Built(door, point, mirrors);
+    }
+
+    /// <summary>Every mesh of one truck in one look; they depend on nothing else, so the garage's stand and the
+    /// level share them between visits.</summary>
+    internal static TruckMeshes.Set MakeMeshes(TruckSetup setup, TruckLook look)
+    {
+        var shape = new TruckDimensions(setup, look);
         var body = new MeshWriter();
         var parts = new List<(MeshData, Matrix4x4, Color4)>();
         Frame(body, shape, look);
@@ -30,18 +50,9 @@ public static class TruckModel
         PassengerBodies.Build(body, shape, look, parts);
         parts.Insert(0, (body.ToMesh(), Matrix4x4.Identity, Color4.White));
         if (look.Cab == CabStyle.Round) parts.Add(RoundRoof(shape, look));
-        var model = world.CreateObject("Model", truck.Transform);
-        model.Add(new MeshRenderer(Shapes.Merge(parts.ToArray()), paint.Value));
-        var lights = world.CreateObject("Lamps", truck.Transform);
-        lights.Add(new MeshRenderer(Lamps(shape), lamps.Value));
-        foreach (var wheel in wheels) Wheel(world, wheel, setup, look);
-        var mirrors = new List<SceneObject> { Mirror(world, truck, shape, look, -1), Mirror(world, truck, shape, look, 1) };
-        var door = Door(world, truck, shape, look);
-        var point = world.CreateObject("Door Point", truck.Transform);
-        point.Tag = TruckFactory.DoorPointTag;
-        point.Transform.LocalPosition = new Vector3(PassengerBodies.DoorSide(shape, look.Body) + 1.1f, 0f, shape.DoorCentreZ);
-        truck.Add(new TruckViewPoints { size = shape.Size, driverSeat = shape.DriverSeat, rightMirror = mirrors[1].Transform.LocalPosition + new Vector3(0.31f, 0.18f, 0f) });
-        return new Built(door, point, mirrors);
+        return new TruckMeshes.Set(Shapes.Merge(parts.ToArray()), Lamps(shape),
+            WheelMesh(setup, look, -1f), WheelMesh(setup, look, 1f),
+            MirrorMesh(look, -1), MirrorMesh(look, 1), DoorMesh(shape, look));
     }
 
     internal static void Box(MeshWriter w, float x0, float x1, float y0, float y1, float z0, float z1, Color4 colour) =>
@@ -102,35 +113,50 @@ public static class TruckModel
         return w.ToMesh();
     }
 
-    private static void Wheel(World world, Transform wheel, TruckSetup setup, TruckLook look)
+    private static void Wheel(World world, Transform wheel, TruckMeshes.Set meshes)
     {
-        var outward = wheel.LocalPosition.X < 0 ? -1f : 1f;
+        var visual = world.CreateObject("Tyre Mesh", wheel);
+        visual.Add(new MeshRenderer(wheel.LocalPosition.X < 0 ? meshes.WheelLeft : meshes.WheelRight, paint.Value));
+    }
+
+    private static MeshData WheelMesh(TruckSetup setup, TruckLook look, float outward)
+    {
         var tyre = Shapes.Cylinder(setup.WheelRadius, 0.42f, 14);
         var hub = Shapes.Cylinder(setup.WheelRadius * 0.55f, 0.44f, 10);
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-        var mesh = Shapes.Merge((tyre, turn, Tyre), (hub, turn * Matrix4x4.CreateTranslation(outward * 0.005f, 0, 0), Color4.Lerp(look.TrimColour, Chrome, 0.6f)));
-        var visual = world.CreateObject("Tyre Mesh", wheel);
-        visual.Add(new MeshRenderer(mesh, paint.Value));
+        return Shapes.Merge((tyre, turn, Tyre), (hub, turn * Matrix4x4.CreateTranslation(outward * 0.005f, 0, 0), Color4.Lerp(look.TrimColour, Chrome, 0.6f)));
     }
 
-    private static SceneObject Mirror(World world, SceneObject truck, TruckDimensions d, TruckLook look, int side)
+    private static SceneObject Mirror(World world, SceneObject truck, TruckDimensions d, TruckMeshes.Set meshes, int side)
     {
         var mirror = world.CreateObject(side < 0 ? "Mirror Left" : "Mirror Right", truck.Transform);
         mirror.Transform.LocalPosition = new Vector3(side * (d.HalfWidth + 0.05f), d.Bottom + d.CabHeight * 0.6f, d.CabFront + 0.15f);
+        mirror.Add(new MeshRenderer(side < 0 ? meshes.MirrorLeft : meshes.MirrorRight, paint.Value));
+        return mirror;
+    }
+
+    private static MeshData MirrorMesh(TruckLook look, int side)
+    {
         var w = new MeshWriter();
         Box(w, side < 0 ? -0.3f : 0f, side < 0 ? 0f : 0.3f, -0.03f, 0.03f, -0.03f, 0.03f, look.TrimColour);
         Box(w, side < 0 ? -0.38f : 0.24f, side < 0 ? -0.24f : 0.38f, -0.05f, 0.4f, -0.04f, 0.04f, look.TrimColour);
         Box(w, side < 0 ? -0.37f : 0.25f, side < 0 ? -0.25f : 0.37f, -0.02f, 0.37f, 0.04f, 0.05f, Chrome);
-        mirror.Add(new MeshRenderer(w.ToMesh(), paint.Value));
-        return mirror;
+        return w.ToMesh();
     }
 
     /// <summary>The passengers' door at the front of the body's right side; a short one is a gate in the rail.</summary>
-    private static SceneObject Door(World world, SceneObject truck, TruckDimensions d, TruckLook look)
+    private static SceneObject Door(World world, SceneObject truck, TruckDimensions d, TruckLook look, MeshData mesh)
     {
         var door = world.CreateObject("Door", truck.Transform);
         // The hinge sits at the door's back edge, so turning to -70° about Y swings its front edge out to the right.
         door.Transform.LocalPosition = new Vector3(PassengerBodies.DoorSide(d, look.Body), d.Floor, d.DoorBack);
+        door.Add(new MeshRenderer(mesh, paint.Value));
+        door.Add(new CarDoor { rotatetype = CarDoor.RotateType.Y });
+        return door;
+    }
+
+    private static MeshData DoorMesh(TruckDimensions d, TruckLook look)
+    {
         var length = d.DoorBack - d.DoorFront - 0.04f;
         var height = PassengerBodies.DoorHeight(d, look.Body);
         var w = new MeshWriter();
@@ -143,8 +169,6 @@ public static class TruckModel
         if (height > 1.2f)
             w.Pane(new Vector3(0.05f, (sill + height - 0.1f) / 2, -length / 2), new Vector3(0f, 0f, -(length - 0.2f) / 2), new Vector3(0f, (height - 0.1f - sill) / 2, 0f), Glass);
         Box(w, 0.06f, 0.1f, sill - 0.15f, sill - 0.1f, -length + 0.1f, -length + 0.35f, Chrome);
-        door.Add(new MeshRenderer(w.ToMesh(), paint.Value));
-        door.Add(new CarDoor { rotatetype = CarDoor.RotateType.Y });
-        return door;
+        return w.ToMesh();
     }
 }

@@ -63,4 +63,37 @@ public class TruckLoaderTests
             result.Problems.Any(p => p.File == "trucks.json" && p.Field == field && p.Message.Contains(message)),
             $"{mistake}: expected \"{field}: …{message}…\" among: {string.Join(" | ", result.Problems)}");
     }
+
+    /// <summary>The file is parsed once while it stays the same; an edit is seen at the next load, and a broken
+    /// file reports its problems at every load, not only the first.</summary>
+    [Fact]
+    public void Loading_again_follows_the_file_and_keeps_reporting_its_problems()
+    {
+        var folder = Directory.CreateTempSubdirectory("hillroute-trucks-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, TruckLoader.FileName);
+            var catalogue = Catalogue();
+            File.WriteAllText(path, catalogue.ToJsonString());
+            var first = TruckLoader.Load(folder);
+            Assert.Same(first.Catalogue, TruckLoader.Load(folder).Catalogue);
+
+            Truck(catalogue, 4)["price"] = 4321;
+            File.WriteAllText(path, catalogue.ToJsonString());
+            Assert.Equal(4321, TruckLoader.Load(folder).Catalogue!.Prices()[4]);
+
+            Truck(catalogue, 4)["price"] = 0;
+            File.WriteAllText(path, catalogue.ToJsonString());
+            for (var load = 0; load < 2; load++)
+            {
+                var broken = TruckLoader.Load(folder);
+                Assert.Null(broken.Catalogue);
+                Assert.Contains(broken.Problems, p => p.Field == "trucks[4].price");
+            }
+
+            File.Delete(path);
+            Assert.Contains(TruckLoader.Load(folder).Problems, p => p.Message.Contains("does not exist"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

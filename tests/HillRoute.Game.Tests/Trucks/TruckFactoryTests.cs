@@ -87,4 +87,33 @@ public class TruckFactoryTests
         Assert.True(Vector3.Distance(setup.Truck.Body.Position, start) < 0.6f, $"moved to {setup.Truck.Body.Position} from {start}");
         Assert.True(setup.Truck.Body.Up.Y > 0.97f);
     }
+
+    private static MeshData[] Meshes(TruckParts truck) => Meshes(truck.Object.Transform).ToArray();
+
+    private static MeshData Body(TruckParts truck) =>
+        truck.Object.Transform.Children.Single(child => child.Object.Name == "Model").Object.Get<MeshRenderer>()!.Mesh!;
+
+    private static IEnumerable<MeshData> Meshes(Transform branch) =>
+        branch.Object.Components.OfType<MeshRenderer>().Select(r => r.Mesh!).Concat(branch.Children.SelectMany(Meshes));
+
+    /// <summary>The garage builds its ten trucks at every menu visit: the next visit draws the same meshes, while
+    /// a truck in another look is painted in its own colours.</summary>
+    [Fact]
+    public void A_truck_built_again_draws_the_same_meshes_and_another_look_its_own()
+    {
+        MeshData[] first;
+        using (var world = PlatformSystems.AddTo(new World(log: new Log())))
+            first = Meshes(TruckFactory.Build(world, 4, Catalogue));
+        using var next = PlatformSystems.AddTo(new World(log: new Log()));
+        var again = Meshes(TruckFactory.Build(next, 4, Catalogue));
+        Assert.Equal(first.Length, again.Length);
+        Assert.All(first.Zip(again), pair => Assert.Same(pair.First, pair.Second));
+
+        var green = Color4.FromBytes(0, 200, 0);
+        var trucks = Catalogue.Trucks.ToArray();
+        trucks[4] = trucks[4] with { Look = trucks[4].Look with { CabColour = green } };
+        var repainted = Body(TruckFactory.Build(next, 4, new TruckCatalogue(trucks)));
+        Assert.Contains(green, repainted.Colors!);
+        Assert.DoesNotContain(green, Body(TruckFactory.Build(next, 4, Catalogue)).Colors!);
+    }
 }

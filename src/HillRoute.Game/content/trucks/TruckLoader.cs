@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using HillRoute.Engine;
 
@@ -24,12 +25,20 @@ public static class TruckLoader
 
     private static readonly string[] OptionalLines = ["torque", "weight", "chassis", "fuelTank"];
 
+    // Every menu visit and level asks for the catalogue: the file is read each time, but parsed again only when
+    // its text changed. The result is immutable, so its problems are the same ones, reported as often as before.
+    private static readonly ConcurrentDictionary<string, (string Text, TruckLoadResult Result)> parsed = new();
+
     public static TruckLoadResult Load(string contentFolder)
     {
-        var path = Path.Combine(contentFolder, FileName);
+        var path = Path.GetFullPath(Path.Combine(contentFolder, FileName));
         var report = new ContentReport(FileName);
         var text = ContentFile.ReadText(path, report);
-        return text == null ? new TruckLoadResult(FileName, null, report.Problems) : Parse(text, FileName);
+        if (text == null) return new TruckLoadResult(FileName, null, report.Problems);
+        if (parsed.TryGetValue(path, out var last) && last.Text == text) return last.Result;
+        var result = Parse(text, FileName);
+        parsed[path] = (text, result);
+        return result;
     }
 
     public static TruckLoadResult Parse(string json, string fileName)
