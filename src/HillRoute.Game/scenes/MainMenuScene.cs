@@ -19,6 +19,8 @@ public static class MainMenuScene
     {
         // The backdrop's ground textures are painted on other cores while the menu is built, not in its first frame.
         if (world.HasWindow) _ = Task.Run(ProceduralTextures.PaintAll);
+        // The level selection's music is synthesised on another core while the menu music and backdrop are made.
+        _ = Task.Run(() => DefaultSounds.LevelSelectionMusic);
         var root = world.CreateObject("MainMenu");
         root.SetActive(false);
         var catalogue = TruckFactory.LoadCatalogue(contentFolder, world.Log);
