@@ -56,19 +56,20 @@ public sealed class LevelCrossing : Component
         return train.moveTrain && front >= roadFrom - speed * WarningSeconds;
     }
 
+    // Indexed loops: a foreach over the interface would make an enumerator every frame.
     private void Light(bool first, bool second)
     {
-        foreach (var (a, b) in lamps)
+        for (var i = 0; i < lamps.Count; i++)
         {
-            a.SetActive(first);
-            b.SetActive(second);
+            lamps[i].First.SetActive(first);
+            lamps[i].Second.SetActive(second);
         }
     }
 
     /// <summary>Poses the barrier arms <paramref name="down"/> of the way from raised (0) to across the road (1).</summary>
     public static void Lower(IReadOnlyList<SceneObject> barriers, float down)
     {
-        foreach (var barrier in barriers)
-            barrier.Transform.LocalEulerAngles = new Vector3(0, 0, RaisedDegrees * (1 - down));
+        for (var i = 0; i < barriers.Count; i++)
+            barriers[i].Transform.LocalEulerAngles = new Vector3(0, 0, RaisedDegrees * (1 - down));
     }
 }
