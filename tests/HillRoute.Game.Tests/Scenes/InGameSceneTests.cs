@@ -232,6 +232,30 @@ public sealed class InGameSceneTests : IDisposable
         Assert.Equal(1f, World.Clock.TimeScale);
     }
 
+    [Fact]
+    public void A_pads_start_button_pauses_the_level_and_a_second_press_resumes_it()
+    {
+        Load(1, 1);
+        Host.Advance(1.6);
+        session.HideInstruction_1();
+        var input = World.Input.Simulated;
+        input.ConnectGamepad(0);
+        void Press()
+        {
+            input.SetButton(0, GamepadButton.Start, true);
+            Host.RunFrames(2);
+            input.SetButton(0, GamepadButton.Start, false);
+            Host.RunFrame();
+        }
+
+        Press();
+        Assert.True(session.pausePage!.ActiveSelf);
+        Assert.Equal(0f, World.Clock.TimeScale);
+        Press();
+        Assert.False(session.pausePage.ActiveSelf);
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
     private UiText Timer() => Find("TimeToReachText").Get<UiText>()!;
 
     private static string Clock(float seconds) => $"{(int)seconds / 60}:{(int)seconds % 60:00}";

@@ -4,7 +4,8 @@ namespace HillRoute.Game;
 
 /// <summary>
 /// The back key (Escape on the desktop) pauses the level, and resumes it from the pause page. Over the refusal
-/// of a level that cannot be played it goes home, as the page's one button does.
+/// of a level that cannot be played it goes home, as the page's one button does. A pad's Start pauses and
+/// resumes too, as pad players expect; it is no back button, so it leads nowhere else.
 /// </summary>
 public sealed class InGameBackKey : Component
 {
@@ -13,13 +14,15 @@ public sealed class InGameBackKey : Component
     protected override void OnUpdate()
     {
         // Under a full-screen ad the back key is the ad's, as a phone's is; under a panel that holds the keys, the panel's.
-        if (!World.Input.BackPressed || World.App.Paused || !World.Ui.KeysReach(this)) return;
+        var back = World.Input.BackPressed;
+        var start = World.Input.ActiveGamepad?.WasButtonPressed(GamepadButton.Start) == true;
+        if (!(back || start) || World.App.Paused || !World.Ui.KeysReach(this)) return;
         World.Input.UsePresses();
         var session = GameManager._instance;
         if (session == null) return;
         if (refusalPage is { ActiveSelf: true })
         {
-            session.HomeClick();
+            if (back) session.HomeClick();
             return;
         }
         if (session.isLevelComplete || session.isLevelFail) return;
