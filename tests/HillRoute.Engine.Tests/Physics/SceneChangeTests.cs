@@ -57,7 +57,7 @@ public class SceneChangeTests
             f.Host.Advance(3);
 
             var height = GroundHeights[scene];
-            Assert.True(physics.RayCast(new Vector3(5, 10, 2), -Vector3.UnitY, 30f, out var hit), $"scene {scene}: the ray met nothing");
+            Assert.True(physics.RayCast(new Vector3(5, 10, 2), -WorldAxes.Up, 30f, out var hit), $"scene {scene}: the ray met nothing");
             Assert.Equal("Ground", hit.Object.Name);
             Assert.Equal(height, hit.Point.Y, 3);
             var crate = f.World.Find("Crate")!;

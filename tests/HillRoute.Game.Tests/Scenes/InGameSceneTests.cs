@@ -209,42 +209,40 @@ public sealed class InGameSceneTests : IDisposable
         Assert.True(session.IsDestroyed, "the level scene was left");
     }
 
-    [Theory]
-    [MemberData(nameof(BackPress.Ways), MemberType = typeof(BackPress))]
-    public void The_back_key_or_a_pads_back_button_pauses_the_level_and_a_second_press_resumes_it(string way)
+    /// <summary>The back ways, and a pad's Start, which pauses too though it is no back button.</summary>
+    public static TheoryData<string> PauseWays
     {
-        Load(1, 1);
-        Host.Advance(1.6);
-        session.HideInstruction_1();
-        void Press()
+        get
         {
-            BackPress.Hold(World.Input.Simulated, way, true);
-            Host.RunFrames(2);
-            BackPress.Hold(World.Input.Simulated, way, false);
-            Host.RunFrame();
+            var ways = BackPress.Ways;
+            ways.Add("pad Start");
+            return ways;
         }
-
-        Press();
-        Assert.True(session.pausePage!.ActiveSelf);
-        Assert.Equal(0f, World.Clock.TimeScale);
-        Press();
-        Assert.False(session.pausePage.ActiveSelf);
-        Assert.Equal(1f, World.Clock.TimeScale);
     }
 
-    [Fact]
-    public void A_pads_start_button_pauses_the_level_and_a_second_press_resumes_it()
+    [Theory]
+    [MemberData(nameof(PauseWays))]
+    public void The_back_key_a_pads_back_button_or_start_pauses_the_level_and_a_second_press_resumes_it(string way)
     {
         Load(1, 1);
         Host.Advance(1.6);
         session.HideInstruction_1();
         var input = World.Input.Simulated;
-        input.ConnectGamepad(0);
+        void Hold(bool down)
+        {
+            if (way != "pad Start")
+            {
+                BackPress.Hold(input, way, down);
+                return;
+            }
+            input.ConnectGamepad(0);
+            input.SetButton(0, GamepadButton.Start, down);
+        }
         void Press()
         {
-            input.SetButton(0, GamepadButton.Start, true);
+            Hold(true);
             Host.RunFrames(2);
-            input.SetButton(0, GamepadButton.Start, false);
+            Hold(false);
             Host.RunFrame();
         }
 
